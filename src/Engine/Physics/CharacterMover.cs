@@ -25,13 +25,18 @@ public sealed class CharacterMover
     float skinWidth = 0.02f;
     int collideMask;
 
+    Vector3 center;
+
     public CharacterMover(PhysicsWorld world, Vector3 position, float radius = 0.5f, float height = 2f, Vector3 center = default)
     {
         ArgumentNullException.ThrowIfNull(world);
+        CheckFinite(center, nameof(center));
         this.world = world;
-        Body = world.CreateBody(BodyMotion.Kinematic, position);
+        this.center = center;
+        // The body sits at the capsule's centre so the capsule needs no offset and can be resized in place.
+        Body = world.CreateBody(BodyMotion.Kinematic, position + center);
         Body.Owner = this;
-        Shape = Body.AddCapsule(radius, height, center);
+        Shape = Body.AddCapsule(radius, height);
         Shape.Owner = this;
         sweepPre = AcceptsObstacle;
         sweepPost = static r => true;
@@ -46,19 +51,22 @@ public sealed class CharacterMover
     /// <summary>The mover's origin (the object's position); the capsule sits at <see cref="Center"/> from it.</summary>
     public Vector3 Position
     {
-        get => Body.Position;
-        set => Body.Position = value;
+        get => Body.Position - center;
+        set => Body.Position = value + center;
     }
 
     public float Radius => Shape.Radius;
     public float Height => Shape.Height;
-    public Vector3 Center => Shape.Center;
+    public Vector3 Center => center;
 
-    /// <summary>Resizes the capsule (crouching); the feet stay where they are only if the caller moves <paramref name="center"/> to match.</summary>
+    /// <summary>Resizes the capsule (crouching) about the same origin; lower <paramref name="center"/> with the height to keep the feet down.</summary>
     public void SetCapsule(float radius, float height, Vector3 center)
     {
+        CheckFinite(center, nameof(center));
+        Vector3 origin = Position;
         Shape.SetCapsule(radius, height);
-        if (center != Shape.Center) Shape.SetLocalPose(center, Quaternion.Identity);
+        this.center = center;
+        Body.Position = origin + center;
     }
 
     /// <summary>Highest ledge, in metres, the capsule walks onto without jumping.</summary>
@@ -67,7 +75,7 @@ public sealed class CharacterMover
         get => stepOffset;
         set
         {
-            if (!(value >= 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(StepOffset), value, "A step offset is a finite number of metres, zero or more.");
+            CheckStepOffset(value);
             stepOffset = value;
         }
     }
@@ -78,7 +86,7 @@ public sealed class CharacterMover
         get => slopeLimit;
         set
         {
-            if (!(value >= 0f && value <= 90f)) throw new ArgumentOutOfRangeException(nameof(SlopeLimit), value, "A slope limit is an angle from 0 to 90 degrees.");
+            CheckSlopeLimit(value);
             slopeLimit = value;
             cosSlopeLimit = MathF.Cos(value * MathF.PI / 180f);
         }
@@ -90,7 +98,7 @@ public sealed class CharacterMover
         get => skinWidth;
         set
         {
-            if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(SkinWidth), value, "A skin width is a finite number of metres above zero.");
+            CheckSkinWidth(value);
             skinWidth = value;
         }
     }
@@ -116,8 +124,8 @@ public sealed class CharacterMover
         if (Shape.IsRemoved) throw new InvalidOperationException("This mover's body was removed from its world.");
 
         collideMask = world.Collisions.MaskFor(Shape.Layer).Value;
-        Vector3 origin = Body.Position;
-        Vector3 pos = origin + Center;
+        Vector3 pos = Body.Position;
+        Vector3 origin = pos;
         Depenetrate(ref pos);
 
         if (motion == Vector3.Zero)
@@ -138,14 +146,15 @@ public sealed class CharacterMover
             pos = start;
             flags = Walk(ref pos, horizontal, vertical, 0f, out grounded, out groundNormal, out _);
         }
-        Finish(origin, pos - Center, flags, grounded, groundNormal);
+        Finish(origin, pos, flags, grounded, groundNormal);
         return flags;
     }
 
-    void Finish(Vector3 origin, Vector3 newOrigin, CollisionFlags flags, bool grounded, Vector3 groundNormal)
+    // Both positions are of the capsule's centre.
+    void Finish(Vector3 before, Vector3 after, CollisionFlags flags, bool grounded, Vector3 groundNormal)
     {
-        if (newOrigin != origin) Body.Position = newOrigin;
-        LastMotion = newOrigin - origin;
+        if (after != before) Body.Position = after;
+        LastMotion = after - before;
         Flags = flags;
         IsGrounded = grounded;
         GroundNormal = grounded ? groundNormal : Vector3.UnitY;
@@ -363,6 +372,27 @@ public sealed class CharacterMover
             nearby.Clear();
             if (!moved) break;
         }
+    }
+
+    internal static void CheckStepOffset(float value)
+    {
+        if (!(value >= 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(StepOffset), value, "A step offset is a finite number of metres, zero or more.");
+    }
+
+    internal static void CheckSlopeLimit(float value)
+    {
+        if (!(value >= 0f && value <= 90f)) throw new ArgumentOutOfRangeException(nameof(SlopeLimit), value, "A slope limit is an angle from 0 to 90 degrees.");
+    }
+
+    internal static void CheckSkinWidth(float value)
+    {
+        if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(SkinWidth), value, "A skin width is a finite number of metres above zero.");
+    }
+
+    static void CheckFinite(Vector3 v, string argument)
+    {
+        if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z))
+            throw new ArgumentOutOfRangeException(argument, v, "Expected finite numbers.");
     }
 
     bool AcceptsObstacle(IDynamicTreeProxy proxy)

@@ -303,6 +303,14 @@ public sealed class PhysicsBody
         UpdateMass();
     }
 
+    internal void PartResized(RigidBodyShape part)
+    {
+        part.UpdateWorldBoundingBox();
+        World.Jitter.DynamicTree.Update(part);
+        UpdateMass();
+        Rigid.SetActivationState(true);
+    }
+
     internal void ReplaceParts(PhysicsShape shape, ReadOnlySpan<RigidBodyShape> old, ReadOnlySpan<RigidBodyShape> fresh, bool enabled)
     {
         if (enabled)

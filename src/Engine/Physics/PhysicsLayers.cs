@@ -13,7 +13,11 @@ public static class PhysicsLayers
 
     static readonly string[] names = new string[Count];
 
-    static PhysicsLayers() => ResetToDefaults();
+    static PhysicsLayers()
+    {
+        ResetToDefaults();
+        SharedState.Register(nameof(PhysicsLayers), ResetToDefaults);
+    }
 
     /// <summary>Puts the built-in names back on layers 0..5 and clears the rest.</summary>
     public static void ResetToDefaults()

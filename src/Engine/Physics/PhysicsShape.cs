@@ -103,7 +103,8 @@ public sealed class PhysicsShape
         if (!(size.X > 0f && size.Y > 0f && size.Z > 0f) || !float.IsFinite(size.X + size.Y + size.Z))
             throw new ArgumentOutOfRangeException(nameof(size), size, "A box needs a finite size above zero on every axis.");
         Size = size;
-        Rebuild();
+        if (parts.Length == 1 && parts[0] is ColliderBoxShape box) { box.Size = size; Resized(); }
+        else Rebuild();
     }
 
     public void SetSphere(float radius)
@@ -111,7 +112,8 @@ public sealed class PhysicsShape
         RequireKind(ShapeKind.Sphere);
         CheckRadius(radius);
         Radius = radius;
-        Rebuild();
+        if (parts.Length == 1 && parts[0] is ColliderSphereShape sphere) { sphere.Radius = radius; Resized(); }
+        else Rebuild();
     }
 
     /// <summary>Sets a capsule's radius and total height; a height below two radii makes it a sphere.</summary>
@@ -123,7 +125,14 @@ public sealed class PhysicsShape
             throw new ArgumentOutOfRangeException(nameof(height), height, "A capsule height is a finite number of metres, zero or more.");
         Radius = radius;
         Height = MathF.Max(height, 2f * radius);
-        Rebuild();
+        if (parts.Length == 1 && parts[0] is ColliderCapsuleShape capsule)
+        {
+            // Crouching resizes the player's capsule every frame; changing it in place keeps that free of garbage.
+            capsule.Radius = radius;
+            capsule.Length = Height - 2f * radius;
+            Resized();
+        }
+        else Rebuild();
     }
 
     /// <summary>Places the shape in its body's frame.</summary>
@@ -173,6 +182,12 @@ public sealed class PhysicsShape
     }
 
     internal void MarkRemoved() => IsRemoved = true;
+
+    void Resized()
+    {
+        if (IsRemoved) throw new InvalidOperationException("This shape was removed from its world; make a new one.");
+        if (enabled) Body.PartResized(parts[0]);
+    }
 
     void Rebuild()
     {
