@@ -341,13 +341,16 @@ public sealed class CharacterMover
         return hit;
     }
 
+    // Pushes the capsule out of whatever it overlaps, and off whatever it merely touches: a sweep that starts
+    // touching the floor reads as stuck, so we test a capsule fattened by half the skin.
     void Depenetrate(ref Vector3 pos)
     {
-        float radius = Radius;
-        float halfLength = 0.5f * (Height - 2f * radius);
+        float halfSkin = 0.5f * skinWidth;
+        float radius = Radius + halfSkin;
+        float halfLength = 0.5f * (Height - 2f * Radius);
         var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
         JQuaternion upright = JQuaternion.Identity;
-        var reach = new Vector3(radius + skinWidth, halfLength + radius + skinWidth, radius + skinWidth);
+        var reach = new Vector3(radius + halfSkin, halfLength + radius + halfSkin, radius + halfSkin);
         for (int pass = 0; pass < MaxDepenetrations; pass++)
         {
             bool moved = false;
@@ -364,9 +367,9 @@ public sealed class CharacterMover
                 JVector c = pos;
                 if (!NarrowPhase.MprEpa(capsule, shape, upright, body.Orientation, c, body.Position,
                         out _, out _, out JVector n, out float penetration)) continue;
-                if (penetration <= 1e-4f) continue;
-                // The normal points from the capsule into the obstacle; back out along it, plus the skin.
-                pos -= (Vector3)n * (penetration + skinWidth * 0.5f);
+                if (penetration <= 1e-5f) continue;
+                // The normal points from the capsule into the obstacle; back out along it.
+                pos -= (Vector3)n * penetration;
                 moved = true;
             }
             nearby.Clear();
