@@ -76,12 +76,12 @@ public sealed class CharacterController : Collider
     /// <summary>Moves by <paramref name="motion"/> metres, sliding along walls, up steps and walkable slopes.</summary>
     public CollisionFlags Move(Vector3 motion)
     {
+        if (IsActiveAndEnabled) system?.EnsureAttached();
         if (mover is null || !IsActiveAndEnabled)
         {
             Log.Warning($"CharacterController.Move ignored on '{(owner is null ? "?" : owner.Path)}': the controller is not active.");
             return CollisionFlags.None;
         }
-        system!.EnsureAttached();
         if (geometryDirty) Resize();
         var t = Transform;
         // Someone placed the object (a spawn point, a teleport): the capsule starts from there.

@@ -60,7 +60,8 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    // Body 1 of a Jitter contact owns the shape of Key1; its normal points from body 2 toward body 1.
+    // Body 1 of a Jitter contact owns the shape of Key1. Its stored normal points from body 1 toward body 2
+    // (the floor's contact normal points up into a crate lying on it); we turn it to face A.
     static void ContactPoint(ref ContactData c, PhysicsShape a, out Vector3 point, out Vector3 normal)
     {
         uint mask = c.UsageMask;
@@ -72,7 +73,7 @@ public sealed partial class PhysicsWorld
             else chosen = ref c.Contact3;
         }
         point = (Vector3)a.Body.Rigid.Position + (Vector3)chosen.RelativePosition1;
-        normal = chosen.Normal;
+        normal = -(Vector3)chosen.Normal;
     }
 
     static Vector3 VelocityOf(PhysicsBody body) => body.Motion == BodyMotion.Static ? Vector3.Zero : body.Rigid.Velocity;
