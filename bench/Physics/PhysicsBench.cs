@@ -70,4 +70,95 @@ public static class PhysicsBench
         figure("Physics.RayCastJitter", theirsBest * 1e6 / Rays, "ns/ray");
         figure("Physics.RayCastAllocated", allocated / (14.0 * Rays), "bytes/ray");
     }
+
+    /// <summary>One fixed step with 40 walking characters and 200 tumbling bodies in a walled yard: ms per step and bytes allocated per step.</summary>
+    public static void Step(Action<string, double, string> figure)
+    {
+        var catalogue = new SceneCatalogue();
+        catalogue.Add("Bench", _ => { });
+        using var runtime = new Runtime(catalogue);
+        runtime.Scenes.Load("Bench");
+        runtime.Step(0f);
+        var scene = runtime.Scenes.Active;
+        var random = new Random(99);
+
+        Solid(scene, "Floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
+        Solid(scene, "WallN", new Vector3(0f, 1f, 20f), new Vector3(40f, 2f, 1f));
+        Solid(scene, "WallS", new Vector3(0f, 1f, -20f), new Vector3(40f, 2f, 1f));
+        Solid(scene, "WallE", new Vector3(20f, 1f, 0f), new Vector3(1f, 2f, 40f));
+        Solid(scene, "WallW", new Vector3(-20f, 1f, 0f), new Vector3(1f, 2f, 40f));
+        for (int i = 0; i < 30; i++)
+            Solid(scene, "Cover" + i, new Vector3(random.NextSingle() * 30f - 15f, 0.6f, random.NextSingle() * 30f - 15f), new Vector3(2f, 1.2f, 0.4f));
+
+        for (int i = 0; i < 200; i++)
+        {
+            var o = scene.CreateObject("Body" + i);
+            o.Transform.Position = new Vector3(random.NextSingle() * 30f - 15f, 2f + random.NextSingle() * 8f, random.NextSingle() * 30f - 15f);
+            if ((i & 1) == 0) o.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 0.6f, 0.6f);
+            else o.AddComponent<SphereCollider>().Radius = 0.35f;
+            var rb = o.AddComponent<Rigidbody>();
+            rb.Mass = 5f;
+            rb.Velocity = new Vector3(random.NextSingle() * 6f - 3f, 0f, random.NextSingle() * 6f - 3f);
+        }
+
+        var walkers = new CharacterController[40];
+        var headings = new float[40];
+        for (int i = 0; i < walkers.Length; i++)
+        {
+            var o = scene.CreateObject("Walker" + i);
+            o.Transform.Position = new Vector3(random.NextSingle() * 30f - 15f, 0.05f, random.NextSingle() * 30f - 15f);
+            var cc = o.AddComponent<CharacterController>();
+            cc.Radius = 0.4f;
+            cc.Height = 1.8f;
+            cc.Center = new Vector3(0f, 0.9f, 0f);
+            walkers[i] = cc;
+            headings[i] = random.NextSingle() * MathF.Tau;
+        }
+
+        var system = runtime.GetSystem<PhysicsSystem>();
+        const float dt = 1f / 50f;
+        int stepIndex = 0;
+        void OneStep()
+        {
+            for (int i = 0; i < walkers.Length; i++)
+            {
+                // Walk a wide circle, with gravity as its own move, the way the player controller does.
+                headings[i] += 0.02f;
+                var step = new Vector3(MathF.Cos(headings[i]), 0f, MathF.Sin(headings[i])) * (3f * dt);
+                walkers[i].Move(step);
+                walkers[i].Move(new Vector3(0f, -1f * dt, 0f));
+            }
+            // A blast every half second keeps the pile tumbling instead of asleep.
+            if (++stepIndex % 25 == 0)
+                Ashfront.Engine.Physics.Explode(new Vector3(random.NextSingle() * 30f - 15f, 0f, random.NextSingle() * 30f - 15f), 8f, 400f, 2f, ForceMode.Impulse);
+            system.FixedStep(dt);
+        }
+
+        // A few seconds of steps first: the code gets fully compiled and the pair tables reach their size.
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < 3 || stepIndex < 300) OneStep();
+        const int steps = 300;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < steps; i++) OneStep();
+        sw.Stop();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        int awake = 0;
+        for (int i = 0; i < system.World.BodyCount; i++)
+        {
+            var b = system.World.GetBody(i);
+            if (b.Motion == BodyMotion.Dynamic && !b.IsSleeping) awake++;
+        }
+        figure("Physics.Step", sw.Elapsed.TotalMilliseconds / steps, "ms");
+        figure("Physics.StepAllocated", (double)allocated / steps, "bytes/step");
+        figure("Physics.StepBodiesAwake", awake, "bodies");
+    }
+
+    static void Solid(Scene scene, string name, Vector3 position, Vector3 size)
+    {
+        var o = scene.CreateObject(name);
+        o.Transform.Position = position;
+        o.AddComponent<BoxCollider>().Size = size;
+    }
 }

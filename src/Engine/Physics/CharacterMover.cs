@@ -252,7 +252,8 @@ public sealed class CharacterMover
                 pos += remaining;
                 break;
             }
-            Vector3 surface = SurfaceUnder(point, pos + dir * MathF.Min(lambda, left), normal);
+            // Only a slanted contact needs a look at the face under it; a walkable normal already is ground.
+            Vector3 surface = normal.Y >= cosSlopeLimit ? normal : SurfaceUnder(point, pos + dir * MathF.Min(lambda, left), normal);
             // Ground must be walkable and no higher above where the feet started than a step: resting the round
             // bottom on a tall ledge's edge must not count, or two lifts would climb it.
             if (surface.Y >= cosSlopeLimit && point.Y - footStartY <= stepOffset + skinWidth)
@@ -365,6 +366,8 @@ public sealed class CharacterMover
                 var shape = (RigidBodyShape)proxy;
                 var body = shape.RigidBody;
                 JVector c = pos;
+                // The plain overlap test is several times cheaper than finding the depth; most neighbours are apart.
+                if (!NarrowPhase.Overlap(capsule, shape, upright, body.Orientation, c, body.Position)) continue;
                 if (!NarrowPhase.MprEpa(capsule, shape, upright, body.Orientation, c, body.Position,
                         out _, out _, out JVector n, out float penetration)) continue;
                 if (penetration <= 1e-5f) continue;

@@ -16,10 +16,11 @@ public sealed partial class PhysicsWorld
         public long Step;
     }
 
-    readonly Dictionary<ShapePair, PairState> contactPairs = [];
-    readonly Dictionary<ShapePair, PairState> triggerPairs = [];
-    readonly List<ContactEvent> contactEvents = [];
-    readonly List<TriggerEvent> triggerEvents = [];
+    // Sized for a busy level up front, so a fight that brings new pairs seldom grows a table mid-step.
+    readonly Dictionary<ShapePair, PairState> contactPairs = new(512);
+    readonly Dictionary<ShapePair, PairState> triggerPairs = new(64);
+    readonly List<ContactEvent> contactEvents = new(512);
+    readonly List<TriggerEvent> triggerEvents = new(64);
     readonly ProxyBuffer triggerCandidates = new();
 
     /// <summary>Solid pairs that began, kept or ended touching in the last step.</summary>
