@@ -112,9 +112,19 @@ public sealed class CharacterController : Collider
         };
         m.Body.Owner = this;
         m.Shape.Owner = this;
+        m.Ignores = IsOwnPart;
         mover = m;
         shape = m.Shape;
         movedVersion = Transform.Version;
+    }
+
+    // Colliders on the character's own object and children (a camera collider, a pickup sensor) never block it.
+    bool IsOwnPart(PhysicsShape shape)
+    {
+        if (shape.Owner is not Collider c || c.owner is not { } o || owner is null) return false;
+        for (var t = o.Transform; t is not null; t = t.Parent)
+            if (ReferenceEquals(t, owner.Transform)) return true;
+        return false;
     }
 
     /// <summary>Follows a transform placed by code, and the object's layer.</summary>

@@ -103,6 +103,10 @@ public sealed class CharacterMover
         }
     }
 
+    /// <summary>Shapes this says yes to are walked through: the character's own parts (a camera collider inside the capsule).</summary>
+    /// <remarks>Called for each nearby shape during a move; keep it cheap and allocation-free.</remarks>
+    public Func<PhysicsShape, bool>? Ignores { get; set; }
+
     /// <summary>Whether the last move ended standing on walkable ground.</summary>
     public bool IsGrounded { get; private set; }
 
@@ -406,6 +410,7 @@ public sealed class CharacterMover
         if (proxy is not IColliderShape collider) return false;
         PhysicsShape shape = collider.Owner;
         if (shape.IsTrigger || shape.Body == Body) return false;
-        return (collideMask & (1 << shape.Layer)) != 0;
+        if ((collideMask & (1 << shape.Layer)) == 0) return false;
+        return Ignores is null || !Ignores(shape);
     }
 }

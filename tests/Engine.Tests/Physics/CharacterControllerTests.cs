@@ -88,4 +88,28 @@ public sealed class CharacterControllerTests : IDisposable
         Assert.Contains(lines, l => l.Contains("Move") && l.Contains("Player"));
         Assert.False(Ashfront.Engine.Physics.Raycast(new Vector3(-2f, 1f, 0f), Vector3.UnitX, out _, 5f));
     }
+
+    [Fact]
+    public void Its_own_child_colliders_do_not_block_it()
+    {
+        // A view collider around the head, overlapping the capsule, the way the player's camera carries one.
+        var head = f.Create("View", player.Transform);
+        head.Tag = "MainCamera";
+        head.Transform.LocalPosition = new Vector3(0f, 1.6f, 0.2f);
+        head.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.4f, 0.6f);
+        for (int i = 0; i < 10; i++) controller.Move(new Vector3(0f, -0.1f, 0f));
+        f.Step(3); // the view collider follows the landed player
+        for (int i = 0; i < 5; i++)
+        {
+            Vector3 before = player.Transform.Position;
+            controller.Move(new Vector3(0f, -0.01f, 0.1f));
+            Assert.Equal(before.Z + 0.1f, player.Transform.Position.Z, 3);
+            Assert.Equal(before.X, player.Transform.Position.X, 3);
+            f.Step();
+        }
+        // Enemy shots still find it.
+        f.Step(3);
+        Assert.True(Ashfront.Engine.Physics.Raycast(new Vector3(0f, 1.7f, 2.5f), -Vector3.UnitZ, out var hit, 10f));
+        Assert.Equal("MainCamera", hit.Tag);
+    }
 }
