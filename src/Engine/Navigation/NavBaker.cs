@@ -6,7 +6,7 @@ namespace Ashfront.Engine;
 internal static class NavBaker
 {
     /// <summary>Longest region side in cells. Long thin regions make the search's cost guesses poor, so we cap them.</summary>
-    internal const int MaxRegionCells = 24;
+    internal const int MaxRegionCells = 32;
 
     /// <summary>Columns above this would take gigabytes; the caller should raise the cell size or bake less ground.</summary>
     internal const long MaxColumns = 32L * 1024 * 1024;

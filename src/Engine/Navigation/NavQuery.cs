@@ -7,37 +7,44 @@ internal sealed class NavQuery
 {
     readonly NavMeshData mesh;
 
-    // Per-region search state; a region counts as untouched unless its stamp equals the current search.
-    readonly int[] stamp;
-    readonly bool[] closed;
-    readonly float[] cost;
-    readonly float[] score;
-    readonly int[] parentPortal;
-    readonly Vector3[] entry;
-    readonly int[] heapSlot;
+    /// <summary>
+    /// Heuristic weight above 1 trades a little path length for far fewer regions searched; the funnel and the
+    /// shortcut pass straighten most of what it gives away.
+    /// </summary>
+    const float HeuristicWeight = 1.1f;
+
+    /// <summary>Search state of one region, kept together so a visit touches one cache line.</summary>
+    struct Node
+    {
+        /// <summary>The node belongs to the current search only when this equals <see cref="search"/>.</summary>
+        public int Stamp;
+        public bool Closed;
+        public float Cost;
+        public float Score;
+        public int ParentPortal;
+        public int HeapSlot;
+        public Vector3 Entry;
+    }
+
+    readonly Node[] nodes;
     readonly int[] heap;
     int heapCount;
     int search;
 
-    int[] corridor;
-    Vector3[] lefts;
-    Vector3[] rights;
+    readonly int[] corridor;
+    readonly Vector3[] lefts;
+    readonly Vector3[] rights;
 
     public NavQuery(NavMeshData mesh)
     {
         this.mesh = mesh;
         int n = mesh.Regions.Length;
-        stamp = new int[n];
-        closed = new bool[n];
-        cost = new float[n];
-        score = new float[n];
-        parentPortal = new int[n];
-        entry = new Vector3[n];
-        heapSlot = new int[n];
+        nodes = new Node[n];
         heap = new int[Math.Max(1, n)];
-        corridor = new int[64];
-        lefts = new Vector3[66];
-        rights = new Vector3[66];
+        // A corridor visits each region at most once, so these never need to grow.
+        corridor = new int[Math.Max(1, n)];
+        lefts = new Vector3[n + 2];
+        rights = new Vector3[n + 2];
     }
 
     public bool FindPath(Vector3 start, Vector3 end, NavPath path)
@@ -113,11 +120,11 @@ internal sealed class NavQuery
         NavPortal[] portals = mesh.Portals;
         if (++search == int.MaxValue)
         {
-            Array.Clear(stamp);
+            for (int i = 0; i < nodes.Length; i++) nodes[i].Stamp = 0;
             search = 1;
         }
         heapCount = 0;
-        Touch(startRegion, 0f, Vector3.Distance(from, to), from, -1);
+        Touch(startRegion, 0f, HeuristicWeight * Vector3.Distance(from, to), from, -1);
         Push(startRegion);
 
         bool found = false;
@@ -129,17 +136,20 @@ internal sealed class NavQuery
                 found = true;
                 break;
             }
-            closed[r] = true;
-            Vector3 at = entry[r];
+            ref Node node = ref nodes[r];
+            node.Closed = true;
+            Vector3 at = node.Entry;
+            float costHere = node.Cost;
             ref readonly NavRegion region = ref regions[r];
             for (int pi = region.FirstPortal; pi < region.FirstPortal + region.PortalCount; pi++)
             {
                 ref readonly NavPortal portal = ref portals[pi];
                 int n = portal.Neighbor;
-                bool seen = stamp[n] == search;
-                if (seen && closed[n]) continue;
+                ref Node next = ref nodes[n];
+                bool seen = next.Stamp == search;
+                if (seen && next.Closed) continue;
                 Vector3 q = PortalEntry(portal, at, to);
-                float g = cost[r] + Vector3.Distance(at, q);
+                float g = costHere + Vector3.Distance(at, q);
                 float f;
                 if (n == goalRegion)
                 {
@@ -148,20 +158,20 @@ internal sealed class NavQuery
                 }
                 else
                 {
-                    f = g + Vector3.Distance(q, to);
+                    f = g + HeuristicWeight * Vector3.Distance(q, to);
                 }
                 if (!seen)
                 {
                     Touch(n, g, f, q, pi);
                     Push(n);
                 }
-                else if (g < cost[n])
+                else if (g < next.Cost)
                 {
-                    cost[n] = g;
-                    score[n] = f;
-                    entry[n] = q;
-                    parentPortal[n] = pi;
-                    SiftUp(heapSlot[n]);
+                    next.Cost = g;
+                    next.Score = f;
+                    next.Entry = q;
+                    next.ParentPortal = pi;
+                    SiftUp(next.HeapSlot);
                 }
             }
         }
@@ -170,8 +180,7 @@ internal sealed class NavQuery
         int count = 0;
         for (int r = goalRegion; r != startRegion;)
         {
-            int pi = parentPortal[r];
-            if (count == corridor.Length) Array.Resize(ref corridor, corridor.Length * 2);
+            int pi = nodes[r].ParentPortal;
             corridor[count++] = pi;
             r = mesh.Portals[pi].Owner;
         }
@@ -181,12 +190,13 @@ internal sealed class NavQuery
 
     void Touch(int r, float g, float f, Vector3 at, int viaPortal)
     {
-        stamp[r] = search;
-        closed[r] = false;
-        cost[r] = g;
-        score[r] = f;
-        entry[r] = at;
-        parentPortal[r] = viaPortal;
+        ref Node node = ref nodes[r];
+        node.Stamp = search;
+        node.Closed = false;
+        node.Cost = g;
+        node.Score = f;
+        node.Entry = at;
+        node.ParentPortal = viaPortal;
     }
 
     /// <summary>
@@ -217,7 +227,7 @@ internal sealed class NavQuery
     void Push(int r)
     {
         heap[heapCount] = r;
-        heapSlot[r] = heapCount;
+        nodes[r].HeapSlot = heapCount;
         heapCount++;
         SiftUp(heapCount - 1);
     }
@@ -229,7 +239,7 @@ internal sealed class NavQuery
         if (heapCount > 0)
         {
             heap[0] = heap[heapCount];
-            heapSlot[heap[0]] = 0;
+            nodes[heap[0]].HeapSlot = 0;
             SiftDown(0);
         }
         return top;
@@ -238,47 +248,42 @@ internal sealed class NavQuery
     void SiftUp(int i)
     {
         int r = heap[i];
-        float f = score[r];
+        float f = nodes[r].Score;
         while (i > 0)
         {
             int parent = (i - 1) >> 1;
             int pr = heap[parent];
-            if (score[pr] <= f) break;
+            if (nodes[pr].Score <= f) break;
             heap[i] = pr;
-            heapSlot[pr] = i;
+            nodes[pr].HeapSlot = i;
             i = parent;
         }
         heap[i] = r;
-        heapSlot[r] = i;
+        nodes[r].HeapSlot = i;
     }
 
     void SiftDown(int i)
     {
         int r = heap[i];
-        float f = score[r];
+        float f = nodes[r].Score;
         while (true)
         {
             int child = 2 * i + 1;
             if (child >= heapCount) break;
-            if (child + 1 < heapCount && score[heap[child + 1]] < score[heap[child]]) child++;
-            if (score[heap[child]] >= f) break;
+            if (child + 1 < heapCount && nodes[heap[child + 1]].Score < nodes[heap[child]].Score) child++;
+            if (nodes[heap[child]].Score >= f) break;
             heap[i] = heap[child];
-            heapSlot[heap[i]] = i;
+            nodes[heap[i]].HeapSlot = i;
             i = child;
         }
         heap[i] = r;
-        heapSlot[r] = i;
+        nodes[r].HeapSlot = i;
     }
 
     /// <summary>String-pulls the corridor: the shortest line through its portals, bending only at portal ends.</summary>
     void Funnel(Vector3 from, Vector3 to, int portalCount, NavPath path)
     {
         int n = portalCount + 2;
-        if (lefts.Length < n)
-        {
-            lefts = new Vector3[n * 2];
-            rights = new Vector3[n * 2];
-        }
         NavPortal[] portals = mesh.Portals;
         lefts[0] = rights[0] = from;
         for (int i = 0; i < portalCount; i++)
