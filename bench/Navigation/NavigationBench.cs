@@ -4,12 +4,13 @@ using Ashfront.Engine;
 
 namespace Ashfront.Bench;
 
-/// <summary>Navigation figures: bake time and path query cost on a large cluttered map.</summary>
+/// <summary>Navigation figures: bake time, path query cost and the agent step on a large cluttered map.</summary>
 public static class NavigationBench
 {
     const float MapSize = 200f;
     const int Obstacles = 300;
     const int Queries = 2000;
+    const int WarmUpFrames = 200;
 
     /// <summary>Bakes a 200 m x 200 m map with 300 boxes, then times random path queries across it.</summary>
     public static void PathQuery(Action<string, double, string> figure)
@@ -20,8 +21,8 @@ public static class NavigationBench
 
         long bakeStart = Stopwatch.GetTimestamp();
         NavMeshData mesh = NavMesh.Bake(input);
-        figure("nav.bake", Stopwatch.GetElapsedTime(bakeStart).TotalMilliseconds, "ms");
-        figure("nav.regions", mesh.RegionCount, "count");
+        figure("Navigation.Bake", Stopwatch.GetElapsedTime(bakeStart).TotalMilliseconds, "ms");
+        figure("Navigation.Regions", mesh.RegionCount, "count");
 
         var starts = new Vector3[Queries];
         var ends = new Vector3[Queries];
@@ -46,10 +47,10 @@ public static class NavigationBench
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         Array.Sort(micros);
-        figure("nav.path_query_median", micros[Queries / 2], "us");
-        figure("nav.path_query_p99", micros[Queries * 99 / 100], "us");
-        figure("nav.path_query_alloc", (double)allocated / Queries, "bytes");
-        figure("nav.path_query_partial", 100.0 * partial / Queries, "%");
+        figure("Navigation.PathQuery", micros[Queries / 2], "us");
+        figure("Navigation.PathQueryP99", micros[Queries * 99 / 100], "us");
+        figure("Navigation.PathQueryAllocated", (double)allocated / Queries, "bytes");
+        figure("Navigation.PathQueryPartial", 100.0 * partial / Queries, "%");
 
         var sampleMicros = new double[Queries];
         for (int i = 0; i < Queries; i++)
@@ -60,7 +61,57 @@ public static class NavigationBench
             sampleMicros[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
         }
         Array.Sort(sampleMicros);
-        figure("nav.sample_position_median", sampleMicros[Queries / 2], "us");
+        figure("Navigation.SamplePosition", sampleMicros[Queries / 2], "us");
+    }
+
+    /// <summary>50 agents crossing the same map, each sent somewhere new when it arrives: microseconds per navigation step.</summary>
+    public static void Agents(Action<string, double, string> figure)
+    {
+        const int agentCount = 50;
+        const int frames = 600;
+        var random = new Random(7);
+        NavMeshData mesh = NavMesh.Bake(BuildMap(random));
+        var catalogue = new SceneCatalogue();
+        catalogue.Add("Bench", _ => { });
+        using var runtime = new Runtime(catalogue);
+        runtime.Scenes.Load("Bench");
+        runtime.Step(0f);
+        NavigationSystem navigation = runtime.GetSystem<NavigationSystem>();
+        navigation.SetMesh(mesh, runtime.Scenes.Active);
+        var agents = new NavMeshAgent[agentCount];
+        var targets = new Vector3[1024];
+        for (int i = 0; i < targets.Length; i++) targets[i] = RandomPointOnMesh(mesh, random);
+        for (int i = 0; i < agentCount; i++)
+        {
+            SceneObject body = runtime.Scenes.Active.CreateObject("Agent" + i);
+            body.Transform.Position = targets[i];
+            agents[i] = body.AddComponent<NavMeshAgent>();
+            agents[i].SetDestination(targets[(i + 1) % targets.Length]);
+        }
+        runtime.Step(1f / 60f);
+
+        var micros = new double[frames];
+        int next = agentCount;
+        long allocated = 0;
+        // Warm-up in rounds with pauses, so the JIT has moved the step to its optimised tier before we time it.
+        for (int f = -3 * WarmUpFrames; f < frames; f++)
+        {
+            if (f < 0 && (f + 3 * WarmUpFrames) % WarmUpFrames == WarmUpFrames - 1) Thread.Sleep(150);
+            for (int i = 0; i < agentCount; i++)
+            {
+                if (agents[i].RemainingDistance > 0.5f || agents[i].PathPending) continue;
+                agents[i].SetDestination(targets[next++ % targets.Length]);
+            }
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            navigation.Update();
+            if (f < 0) continue;
+            micros[f] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+        }
+        Array.Sort(micros);
+        figure("Navigation.AgentStep", micros[frames / 2], "us");
+        figure("Navigation.AgentStepAllocated", (double)allocated / frames, "bytes");
     }
 
     /// <summary>

@@ -51,8 +51,9 @@ public sealed class NavMeshAgent : Behaviour
     internal Vector3 desiredVelocity;
     internal int writtenVersion = -1;
 
-    internal NavPath path = new();
-    internal float[] remainingAfter = new float[16];
+    // Sized for long routes across a cluttered map, so planning in play does not grow them.
+    internal NavPath path = new(64);
+    internal float[] remainingAfter = new float[64];
     internal int corner;
     internal bool hasPath;
     internal bool pathPending;
@@ -170,8 +171,8 @@ public sealed class NavMeshAgent : Behaviour
         mesh = null;
         cell = -1;
         writtenVersion = -1;
-        path = new NavPath();
-        remainingAfter = new float[16];
+        path = new NavPath(64);
+        remainingAfter = new float[64];
         hasPath = pathPending = arrived = warnedOffMesh = false;
         velocity = desiredVelocity = Vector3.Zero;
     }

@@ -391,6 +391,8 @@ internal sealed class NavQuery
         float cs = g.CellSize;
         int r = g.Region[cell];
         float dx = end.X - from.X, dz = end.Z - from.Z;
+        // An end on the mesh edge (every path corner is) counts as reached, not as stopped by that edge.
+        float reachedT = 1f - 1e-3f / MathF.Max(MathF.Sqrt(dx * dx + dz * dz), 1e-3f);
         for (int guard = 0; guard <= regions.Length + 4; guard++)
         {
             ref readonly NavRegion region = ref regions[r];
@@ -399,7 +401,7 @@ internal sealed class NavQuery
             float tX = dx > 0f ? (x1 - from.X) / dx : dx < 0f ? (x0 - from.X) / dx : float.PositiveInfinity;
             float tZ = dz > 0f ? (z1 - from.Z) / dz : dz < 0f ? (z0 - from.Z) / dz : float.PositiveInfinity;
             float t = MathF.Min(tX, tZ);
-            if (t >= 1f)
+            if (t >= reachedT)
             {
                 float ex = end.X, ez = end.Z;
                 int endCell = mesh.CellAt(r, ref ex, ref ez);

@@ -16,6 +16,9 @@ public sealed class NavigationSystem : EngineSystem
     /// <summary>Seconds between checks that an agent pushed aside can still walk straight to its next corner.</summary>
     const float RecheckSeconds = 0.5f;
 
+    /// <summary>How far ahead toward the next corner that check looks.</summary>
+    const float RecheckMetres = 4f;
+
     /// <summary>Agents that reach an agent already stopped at the same goal count as arrived within this many radii.</summary>
     const float CrowdArrivalRadii = 8f;
 
@@ -69,6 +72,7 @@ public sealed class NavigationSystem : EngineSystem
         {
             agent.mesh = null;
             agent.cell = -1;
+            agent.velocity = agent.desiredVelocity = Vector3.Zero;
             return false;
         }
         agent.mesh = mesh;
@@ -218,7 +222,9 @@ public sealed class NavigationSystem : EngineSystem
                 {
                     a.recheckSecondsLeft = RecheckSeconds;
                     // Pushed off the corridor by other agents: plan again from here rather than grind along a wall.
-                    if (mesh.Raycast(a.position, corners[a.corner], out _)) a.pathPending = true;
+                    // A push only bends the first few metres, so that is all we check.
+                    Vector3 ahead = length > RecheckMetres ? a.position + to * (RecheckMetres / length) : corners[a.corner];
+                    if (mesh.Raycast(a.position, ahead, out _)) a.pathPending = true;
                 }
             }
         }

@@ -232,6 +232,46 @@ public sealed class NavMeshAgentTests : IDisposable
         Assert.True(agent.DesiredVelocity.X > 1f, $"desired velocity {agent.DesiredVelocity}");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Agent_turns_toward_where_it_walks_only_with_update_rotation(bool updateRotation)
+    {
+        Ground(-10f, -10f, 10f, 10f);
+        Bake();
+        NavMeshAgent agent = Agent(new Vector3(-5f, 0f, 0f));
+        agent.UpdateRotation = updateRotation;
+
+        agent.SetDestination(new Vector3(5f, 0f, 0f));
+        engine.StepSeconds(1.5f);
+
+        Vector3 forward = agent.Transform.Forward;
+        if (updateRotation) Assert.True(forward.X > 0.98f, $"facing {forward}, walking +X");
+        else Assert.Equal(Vector3.UnitZ, forward);
+    }
+
+    [Fact]
+    public void Scene_bake_takes_each_source_as_the_classifier_says()
+    {
+        Ground(-10f, -10f, 10f, 10f);
+        Wall(-10f, -0.25f, 10f, 0.25f);
+        SceneObject prop = engine.Create("Crate");
+        prop.Tag = "Prop";
+        prop.Transform.Position = new Vector3(0f, 1f, 5f);
+        prop.AddComponent<NavGeometry>().Size = new Vector3(4f, 2f, 4f);
+
+        // Props are left out; the wall across the floor splits it in two.
+        NavMeshData mesh = NavMesh.BakeFromScene(engine.Scene, settings,
+            source => source is Component c && c.CompareTag("Prop") ? null : NavSurfaceKind.Walkable);
+        var path = new NavPath();
+
+        Assert.Same(mesh, NavMesh.Active);
+        Assert.True(NavMesh.SamplePosition(new Vector3(0f, 0f, 5f), 0.5f, out NavMeshHit hit));
+        Assert.InRange(hit.Position.Y, -0.01f, 0.01f);
+        Assert.True(NavMesh.CalculatePath(new Vector3(0f, 0f, -5f), new Vector3(0f, 0f, 5f), path));
+        Assert.Equal(NavPathStatus.Partial, path.Status);
+    }
+
     [Fact]
     public void Walking_agents_allocate_nothing_per_frame()
     {
