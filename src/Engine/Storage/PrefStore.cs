@@ -185,6 +185,9 @@ public static class PrefStore
         }
     }
 
+    /// <summary>Blocks until a background write in flight is done (tests look at the file after it).</summary>
+    internal static void WaitForPendingWrite() => background?.Wait();
+
     /// <summary>Drops everything without writing, as a crashed process would (tests).</summary>
     internal static void AbandonWithoutSaving()
     {
