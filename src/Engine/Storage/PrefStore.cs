@@ -223,16 +223,18 @@ public static class PrefStore
 
     static void OnFrameEnded()
     {
-        if (background is { IsCompleted: false }) return;
+        if (filePath is null || background is { IsCompleted: false }) return;
         lock (gate)
         {
             if (changeVersion == snapshotVersion) return;
             float now = Time.UnscaledTime;
             if (now >= dirtySince && now - dirtySince < FlushDelaySeconds) return;
         }
-        if (!TakeSnapshot(out var path, out var bytes, out long version)) return;
-        background = Task.Run(() => Write(path, bytes, version));
+        if (TakeSnapshot(out var path, out var bytes, out long version)) background = WriteInBackground(path, bytes, version);
     }
+
+    // Its own method: a lambda in OnFrameEnded would allocate its captures on every frame, not just on a flush.
+    static Task WriteInBackground(string path, byte[] bytes, long version) => Task.Run(() => Write(path, bytes, version));
 
     static void OnSceneSwitching(Scene from, Scene to) => Save();
 
