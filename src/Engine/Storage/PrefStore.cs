@@ -30,6 +30,8 @@ public static class PrefStore
     static Task? background;
     static Runtime? attached;
 
+    static PrefStore() => SharedState.Register("PrefStore", ResetState);
+
     /// <summary>The file written on flush, or null while the store is in memory only.</summary>
     public static string? FilePath { get { lock (gate) return filePath; } }
 
@@ -199,6 +201,21 @@ public static class PrefStore
             values.Clear();
             filePath = null;
             writesBlocked = false;
+            snapshotVersion = changeVersion;
+        }
+    }
+
+    /// <summary>A fresh run starts from what is stored: an open store flushes and keeps its values, a memory-only one empties.</summary>
+    static void ResetState()
+    {
+        if (FilePath is not null)
+        {
+            Save();
+            return;
+        }
+        lock (gate)
+        {
+            values.Clear();
             snapshotVersion = changeVersion;
         }
     }

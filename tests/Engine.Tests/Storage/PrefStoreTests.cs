@@ -320,6 +320,20 @@ public sealed class PrefStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_shared_state_reset_empties_a_memory_only_store_but_an_open_one_keeps_and_flushes_its_values()
+    {
+        PrefStore.SetInt("Coins", 5);
+        SharedState.Reset();
+        Assert.Equal(5, PrefStore.GetInt("Coins"));
+        Assert.Equal(5, JsonInt(File.ReadAllText(PrefsPath), "Coins"));
+
+        PrefStore.Close();
+        PrefStore.SetInt("Coins", 9);
+        SharedState.Reset();
+        Assert.False(PrefStore.HasKey("Coins"));
+    }
+
+    [Fact]
     public void Null_keys_and_values_are_refused_by_name()
     {
         Assert.Equal("key", Assert.Throws<ArgumentNullException>(() => PrefStore.GetInt(null!)).ParamName);
