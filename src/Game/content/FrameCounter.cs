@@ -12,4 +12,7 @@ public sealed class FrameCounter : Behaviour
     protected override void OnStart() => Log.Info("Sandbox ready");
 
     protected override void OnUpdate() => framesSeen++;
+
+    /// <summary>Starts the count again (scripts call it by name).</summary>
+    public void Restart() => framesSeen = 0;
 }

@@ -78,7 +78,8 @@ public sealed class HeadlessRunTests : IDisposable
             static FrameCounter.framesSeen = 100
             frames 2
             expect static FrameCounter.framesSeen = 102
-            call Crate SetActive false
+            call Counter Restart
+            expect static FrameCounter.framesSeen = 0
             load 0
             frames 1
             expect active Counter
