@@ -111,5 +111,5 @@ public static class ScriptParser
 
     static bool IsNumber(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out _);
 
-    static string? KeyProblem(string name) => Enum.TryParse<Key>(name, ignoreCase: true, out _) ? null : $"unknown key '{name}'";
+    static string? KeyProblem(string name) => Input.TryParseKey(name, out _) ? null : $"unknown key '{name}'";
 }

@@ -97,7 +97,7 @@ public sealed class ScriptRunner
         }
     }
 
-    static Key ParseKey(string name) => Enum.Parse<Key>(name, ignoreCase: true);
+    static Key ParseKey(string name) => Input.TryParseKey(name, out var key) ? key : throw new ScriptError($"unknown key '{name}'");
 
     void Fail(ScriptCommand c, string expected, string found)
     {
@@ -142,7 +142,10 @@ public sealed class ScriptRunner
                     break;
                 }
             case "scene":
-                if (host.Runtime.Scenes.Active.Name != a[1]) Fail(c, $"scene {a[1]}", $"scene {Show(host.Runtime.Scenes.Active.Name)}");
+                {
+                    string active = host.Runtime.Scenes.Active.Name;
+                    if (active != a[1]) Fail(c, $"scene {a[1]}", active.Length == 0 ? "no scene yet (no frame has run)" : $"scene {Show(active)}");
+                }
                 break;
             case "active":
             case "inactive":

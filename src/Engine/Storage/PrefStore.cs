@@ -68,6 +68,17 @@ public static class PrefStore
         Set(key, PrefValue.Of(value));
     }
 
+    /// <summary>The stored value as a boxed int, float or string; null when the key is missing. For tools and checks, not per frame.</summary>
+    public static object? GetStored(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            if (!values.TryGetValue(key, out var v)) return null;
+            return v.Kind switch { PrefKind.Int => v.Int, PrefKind.Float => v.Float, _ => v.String };
+        }
+    }
+
     /// <summary>Whether anything (of any kind) is stored under the key.</summary>
     public static bool HasKey(string key)
     {

@@ -40,12 +40,15 @@ public sealed class HeadlessRunTests : IDisposable
             set int TotalGold 10
             expect key TotalGold = 11
             expect scene Nowhere
+            frames 1
+            expect scene Nowhere
             set int After 1
             frames 2
             """);
         Assert.Equal(1, r.ExitCode);
         Assert.Contains("script:2: expected key TotalGold = 11, found 10", r.Stderr);
-        Assert.Contains("script:3: expected scene Nowhere, found scene \"Sandbox\"", r.Stderr);
+        Assert.Contains("script:3: expected scene Nowhere, found no scene yet", r.Stderr);
+        Assert.Contains("script:5: expected scene Nowhere, found scene \"Sandbox\"", r.Stderr);
         var check = Play("expect key After = 1");
         Assert.True(check.ExitCode == 0, check.Stderr); // the run went on past the failures
     }
