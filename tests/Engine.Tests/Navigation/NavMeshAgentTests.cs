@@ -273,6 +273,25 @@ public sealed class NavMeshAgentTests : IDisposable
     }
 
     [Fact]
+    public void Clones_of_a_template_agent_walk_their_own_paths()
+    {
+        Ground(-10f, -10f, 10f, 10f);
+        Bake();
+        var template = new SceneObject("Soldier");
+        template.AddComponent<NavMeshAgent>().Speed = 2f;
+
+        NavMeshAgent first = SceneObject.Instantiate(template, new Vector3(-5f, 0f, -5f), Quaternion.Identity).GetComponent<NavMeshAgent>()!;
+        NavMeshAgent second = SceneObject.Instantiate(template, new Vector3(5f, 0f, 5f), Quaternion.Identity).GetComponent<NavMeshAgent>()!;
+        first.SetDestination(new Vector3(-5f, 0f, 5f));
+        second.SetDestination(new Vector3(5f, 0f, -5f));
+        RunUntilSettled(10f, first, second);
+
+        Assert.True(Vector3.Distance(new Vector3(-5f, 0f, 5f), first.Transform.Position) < 0.1f, $"first at {first.Transform.Position}");
+        Assert.True(Vector3.Distance(new Vector3(5f, 0f, -5f), second.Transform.Position) < 0.1f, $"second at {second.Transform.Position}");
+        Assert.Equal(2f, second.Speed);
+    }
+
+    [Fact]
     public void Walking_agents_allocate_nothing_per_frame()
     {
         Ground(-15f, -15f, 15f, 15f);
