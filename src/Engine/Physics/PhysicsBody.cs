@@ -271,7 +271,7 @@ public sealed class PhysicsBody
         float sinHalf = new Vector3(delta.X, delta.Y, delta.Z).Length();
         float angle = 2f * MathF.Atan2(sinHalf, delta.W);
         Rigid.AngularVelocity = sinHalf > 1e-6f ? new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt) : Vector3.Zero;
-        World.NoteKinematicTarget(this, position, rotation);
+        World.NoteKinematicTarget(this);
     }
 
     internal Vector3 NearestBoundsPoint(Vector3 point)

@@ -105,7 +105,7 @@ public sealed partial class PhysicsWorld : IDisposable
         world.Dispose();
     }
 
-    internal void NoteKinematicTarget(PhysicsBody body, Vector3 position, Quaternion rotation)
+    internal void NoteKinematicTarget(PhysicsBody body)
     {
         if (!kinematicTargets.Contains(body)) kinematicTargets.Add(body);
     }

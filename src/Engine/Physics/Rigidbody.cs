@@ -71,14 +71,14 @@ public sealed class Rigidbody : Component
         set { continuous = value; if (body is not null) body.ContinuousCollision = value; }
     }
 
-    /// <summary>Linear velocity in m/s.</summary>
+    /// <summary>Linear velocity in m/s. A kinematic body keeps the value for when it turns dynamic; its transform moves it.</summary>
     public Vector3 Velocity
     {
         get => body?.Velocity ?? velocity;
         set
         {
             velocity = value;
-            if (body is not null) body.Velocity = value;
+            if (body is not null && !isKinematic) body.Velocity = value;
         }
     }
 
@@ -89,7 +89,7 @@ public sealed class Rigidbody : Component
         set
         {
             angularVelocity = value;
-            if (body is not null) body.AngularVelocity = value;
+            if (body is not null && !isKinematic) body.AngularVelocity = value;
         }
     }
 
@@ -156,8 +156,8 @@ public sealed class Rigidbody : Component
         b.UseGravity = useGravity;
         b.FreezeRotation = freezeRotation;
         b.ContinuousCollision = continuous;
-        if (velocity != Vector3.Zero) b.Velocity = velocity;
-        if (angularVelocity != Vector3.Zero) b.AngularVelocity = angularVelocity;
+        if (!isKinematic && velocity != Vector3.Zero) b.Velocity = velocity;
+        if (!isKinematic && angularVelocity != Vector3.Zero) b.AngularVelocity = angularVelocity;
         body = b;
         syncedVersion = Transform.Version;
         hasMoveTarget = false;
