@@ -11,20 +11,23 @@ public static class PhysicsBench
     const int Boxes = 2_000;
     const int Rays = 4_096;
 
-    /// <summary>Our nearest-hit ray cast against Jitter2's own tree ray cast in a level of 2 000 static boxes, as a ratio.</summary>
+    /// <summary>Game code's ray cast (through <see cref="Ashfront.Engine.Physics"/>) against Jitter2's own tree ray cast, in a level of 2 000 static boxes, as a ratio.</summary>
     public static void RayCastOverhead(Action<string, double, string> figure)
     {
-        using var world = new PhysicsWorld();
+        using var runtime = MakeRuntime();
+        var scene = runtime.Scenes.Active;
         var random = new Random(1234);
         for (int i = 0; i < Boxes; i++)
         {
-            var position = new Vector3(random.NextSingle() * 200f - 100f, random.NextSingle() * 10f, random.NextSingle() * 200f - 100f);
-            var size = new Vector3(0.5f + random.NextSingle() * 3f, 0.5f + random.NextSingle() * 4f, 0.5f + random.NextSingle() * 3f);
-            var body = world.CreateBody(BodyMotion.Static, position, Quaternion.CreateFromYawPitchRoll(random.NextSingle() * 6.28f, 0f, 0f));
-            var shape = body.AddBox(size);
-            shape.Layer = i % 4;
+            var o = scene.CreateObject("Box" + i);
+            o.Layer = i % 4;
+            o.Transform.Position = new Vector3(random.NextSingle() * 200f - 100f, random.NextSingle() * 10f, random.NextSingle() * 200f - 100f);
+            o.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(random.NextSingle() * 6.28f, 0f, 0f);
+            o.AddComponent<BoxCollider>().Size = new Vector3(0.5f + random.NextSingle() * 3f, 0.5f + random.NextSingle() * 4f, 0.5f + random.NextSingle() * 3f);
         }
-        world.Step(1f / 50f); // builds the tree as the game's first fixed step would
+        var system = runtime.GetSystem<PhysicsSystem>();
+        system.FixedStep(1f / 50f); // the level's colliders join the world as at the game's first fixed step
+        var world = system.World;
 
         var origins = new Vector3[Rays];
         var directions = new Vector3[Rays];
@@ -58,7 +61,7 @@ public static class PhysicsBench
             sw.Restart();
             oursHits = 0;
             for (int i = 0; i < Rays; i++)
-                if (world.Raycast(origins[i], directions[i], out _, reach, LayerMask.Everything)) oursHits++;
+                if (Ashfront.Engine.Physics.Raycast(origins[i], directions[i], out _, reach, -1)) oursHits++;
             oursBest = Math.Min(oursBest, sw.Elapsed.TotalMilliseconds);
             if (round > 0) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
@@ -74,11 +77,7 @@ public static class PhysicsBench
     /// <summary>One fixed step with 40 walking characters and 200 tumbling bodies in a walled yard: ms per step and bytes allocated per step.</summary>
     public static void Step(Action<string, double, string> figure)
     {
-        var catalogue = new SceneCatalogue();
-        catalogue.Add("Bench", _ => { });
-        using var runtime = new Runtime(catalogue);
-        runtime.Scenes.Load("Bench");
-        runtime.Step(0f);
+        using var runtime = MakeRuntime();
         var scene = runtime.Scenes.Active;
         var random = new Random(99);
 
@@ -153,6 +152,16 @@ public static class PhysicsBench
         figure("Physics.Step", sw.Elapsed.TotalMilliseconds / steps, "ms");
         figure("Physics.StepAllocated", (double)allocated / steps, "bytes/step");
         figure("Physics.StepBodiesAwake", awake, "bodies");
+    }
+
+    static Runtime MakeRuntime()
+    {
+        var catalogue = new SceneCatalogue();
+        catalogue.Add("Bench", _ => { });
+        var runtime = new Runtime(catalogue);
+        runtime.Scenes.Load("Bench");
+        runtime.Step(0f);
+        return runtime;
     }
 
     static void Solid(Scene scene, string name, Vector3 position, Vector3 size)
