@@ -179,10 +179,12 @@ public sealed partial class Animator
         var dir = toTarget / distance;
         float maxAngle = (1f - s.ClampWeight) * MathF.PI;
         float angle = MathF.Acos(Math.Clamp(Vector3.Dot(facing, dir), -1f, 1f));
-        if (angle > maxAngle && angle > 1e-5f)
+        // The weight says how far the gaze turns toward the target; the bones then share that turn.
+        float turnAngle = MathF.Min(angle, maxAngle) * s.LookAtWeight;
+        if (angle > 1e-5f && turnAngle < angle)
         {
             var turn = TwoBoneIK.FromTo(facing, dir);
-            dir = Vector3.Transform(facing, Quaternion.Slerp(Quaternion.Identity, turn, maxAngle / angle));
+            dir = Vector3.Transform(facing, Quaternion.Slerp(Quaternion.Identity, turn, turnAngle / angle));
         }
         var aimPoint = eye + dir * distance;
 
@@ -200,7 +202,6 @@ public sealed partial class Animator
                 _ => s.HeadWeight,
             };
             if (i == headSlot) share = MathF.Max(share, s.HeadWeight);
-            share *= s.LookAtWeight;
             if (share <= 0f) continue;
             Save(bone, t);
             var face = Vector3.Transform(lookAxes[i], t.Rotation);
