@@ -254,10 +254,10 @@ public sealed partial class Animator
         lookAxes = new Vector3[4];
         ikSaved = new Quaternion[HumanRig.BoneCount];
         ikTouched = new bool[HumanRig.BoneCount];
-        if (Rig is null) return;
+        if (rig is null) return;
         for (int b = 0; b < humanBones.Length; b++)
         {
-            var path = Rig.PathOf((HumanBone)b);
+            var path = rig.PathOf((HumanBone)b);
             if (path is null) continue;
             var t = path.Length == 0 ? Transform : Transform.Find(path);
             if (t is null) WarnOnce(StringToHash(path) ^ 0x4B000000, $"{this}: the rig maps {(HumanBone)b} to '{path}', which does not exist.");

@@ -106,6 +106,24 @@ public sealed partial class Animator
             ls.Next = -1;
         }
         if (ls.Next < 0) CheckTransitions(l, ref ls);
+        else CheckInterruptions(l, ref ls);
+    }
+
+    /// <summary>Any-state transitions (a hit, a death) cut into a fade in progress instead of waiting for its end.</summary>
+    void CheckInterruptions(int l, ref LayerState ls)
+    {
+        var any = anyStateTransitions[l];
+        for (int i = 0; i < any.Length; i++)
+        {
+            var t = any[i];
+            if (t.Destination == ls.Next || (t.Destination == ls.State && !t.CanTransitionToSelf)) continue;
+            if (!Passes(t, l, ref ls)) continue;
+            // Carry on from whichever side of the fade showed more.
+            if (ls.FadeElapsed * 2f >= ls.FadeDuration) { ls.State = ls.Next; ls.Time = ls.NextTime; ls.PrevTime = ls.NextPrevTime; }
+            ls.Next = -1;
+            Begin(t, l, ref ls);
+            return;
+        }
     }
 
     void CheckTransitions(int l, ref LayerState ls)

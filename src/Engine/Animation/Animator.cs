@@ -26,8 +26,19 @@ public sealed partial class Animator : Behaviour
         }
     }
 
+    HumanRig? rig;
+
     /// <summary>The humanoid bone map IK and look-at need; optional for rigs without them.</summary>
-    public HumanRig? Rig { get; set; }
+    public HumanRig? Rig
+    {
+        get => rig;
+        set
+        {
+            if (ReferenceEquals(rig, value)) return;
+            rig = value;
+            if (boundController is not null) { RestoreIK(); BindHumanBones(); }
+        }
+    }
 
     /// <summary>Multiplies every state's speed; 0 freezes the pose, negative plays backward.</summary>
     public float Speed
@@ -321,8 +332,13 @@ public sealed partial class Animator : Behaviour
     // ---- bones ----
 
     /// <summary>The bone a human rig maps, or null without a rig or a mapping.</summary>
-    public Transform? GetBoneTransform(HumanBone bone) =>
-        EnsureBound() && (uint)bone < (uint)humanBones.Length ? humanBones[(int)bone] : null;
+    public Transform? GetBoneTransform(HumanBone bone)
+    {
+        if (EnsureBound()) return (uint)bone < (uint)humanBones.Length ? humanBones[(int)bone] : null;
+        // Not bound (no controller yet): look the path up directly; this is a start-up call, not a per-frame one.
+        var path = rig?.PathOf(bone);
+        return path is null || owner is null ? null : path.Length == 0 ? Transform : Transform.Find(path);
+    }
 
     public override string ToString() => owner is null ? "Animator" : $"Animator on '{owner.Path}'";
 }

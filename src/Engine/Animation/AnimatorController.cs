@@ -4,6 +4,8 @@ namespace Ashfront.Engine;
 /// <remarks>
 /// Names are checked when an animator binds: every transition's destination and condition parameter must exist,
 /// and the errors are reported together. Live values (parameters, times) live on each <see cref="Animator"/>.
+/// Build it fully before animators use it: states, transitions and parameters added later reach an animator
+/// at its next <see cref="Animator.Rebind"/> (clip edits are picked up on their own).
 /// </remarks>
 public sealed class AnimatorController
 {

@@ -156,6 +156,26 @@ public sealed class AnimatorTransitionTests : IDisposable
     }
 
     [Fact]
+    public void An_any_state_transition_cuts_into_a_fade_in_progress()
+    {
+        var c = new AnimatorController("Soldier").AddTrigger("Die").AddBool("Run");
+        var layer = c.AddLayer("Base");
+        layer.AddState("Walk", TestRig.Hold("walk", 1f)).AddTransition("Run").If("Run").Fade(0.5f);
+        layer.AddState("Run", TestRig.Hold("run", 2f));
+        layer.AddState("Dead", TestRig.Hold("dead", 9f));
+        layer.AddAnyStateTransition("Dead").If("Die");
+        var rig = new TestRig(f, c);
+        rig.Animator.SetBool("Run", true);
+        f.Step(3);
+        Assert.True(rig.Animator.IsInTransition(0));
+        rig.Animator.SetTrigger("Die");
+        f.Step();
+        Assert.False(rig.Animator.IsInTransition(0));
+        Assert.Equal("Dead", rig.Animator.GetCurrentStateInfo(0).Name);
+        Assert.Equal(9f, rig.Prop.LocalPosition.X, 4);
+    }
+
+    [Fact]
     public void A_controller_with_wrong_names_is_reported_whole_and_the_animator_stays_idle()
     {
         var c = new AnimatorController("Broken").AddFloat("Speed");
