@@ -17,7 +17,7 @@ public static class AnimationBench
         static readonly int Forward = Animator.StringToHash("Forward");
         public Animator animator = null!;
         float t;
-        protected internal override void OnUpdate()
+        protected override void OnUpdate()
         {
             t += Time.DeltaTime;
             animator.SetFloat(Forward, (MathF.Sin(t) + 1f) * 0.5f);

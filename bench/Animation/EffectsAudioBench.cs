@@ -45,7 +45,7 @@ public static class EffectsAudioBench
         public DecalPool pool = null!;
         public EffectsSystem effects = null!;
         int n;
-        protected internal override void OnUpdate()
+        protected override void OnUpdate()
         {
             n++;
             pool.Spawn(new Vector3(n % 50, 0, 0), Vector3.UnitY, 0.1f, Vector4.One, rotationDegrees: n * 37f);

@@ -123,7 +123,7 @@ public sealed partial class Animator
                 {
                     var c = targets[i];
                     if (c.destroyed || !c.IsActiveAndEnabled || !OverridesIK(c.GetType())) continue;
-                    try { c.OnAnimatorIK(l); }
+                    try { c.RaiseAnimatorIK(l); }
                     catch (Exception e) { LifecycleDriver.ReportException(c, "AnimatorIK", e); }
                 }
             }

@@ -90,13 +90,13 @@ public sealed partial class Animator : Behaviour
         return (int)h;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (!KeepStateOnDisable && boundController is not null) ResetLayers();
         SceneObject.Runtime?.GetSystem<AnimationSystem>().Register(this);
     }
 
-    protected internal override void OnDisable() =>
+    protected override void OnDisable() =>
         SceneObject.Runtime?.FindSystem<AnimationSystem>()?.Unregister(this);
 
     // ---- parameters ----

@@ -24,8 +24,8 @@ public sealed class AudioListener : Behaviour
     /// <summary>Holds every source where it is (silent) except those set to ignore the pause.</summary>
     public static bool Pause { get; set; }
 
-    protected internal override void OnEnable() => SceneObject.Runtime?.GetSystem<AudioSystem>().AddListener(this);
-    protected internal override void OnDisable() => SceneObject.Runtime?.FindSystem<AudioSystem>()?.RemoveListener(this);
+    protected override void OnEnable() => SceneObject.Runtime?.GetSystem<AudioSystem>().AddListener(this);
+    protected override void OnDisable() => SceneObject.Runtime?.FindSystem<AudioSystem>()?.RemoveListener(this);
 
     internal Vector3 Position => Transform.Position;
     internal Quaternion Rotation => Transform.Rotation;

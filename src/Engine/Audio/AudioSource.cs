@@ -141,12 +141,12 @@ public sealed class AudioSource : Behaviour
     public void Pause() { if (hasMain) paused = true; }
     public void UnPause() => paused = false;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (PlayOnAwake && clip is not null) Play();
     }
 
-    protected internal override void OnDisable() => SceneObject.Runtime?.FindSystem<AudioSystem>()?.StopAll(this);
+    protected override void OnDisable() => SceneObject.Runtime?.FindSystem<AudioSystem>()?.StopAll(this);
 
     internal Vector3 Position => Transform.Position;
 

@@ -66,6 +66,6 @@ public sealed class LineRenderer : Behaviour
     public float WidthAt(float t) => StartWidth + (EndWidth - StartWidth) * Math.Clamp(t, 0f, 1f);
     public Vector4 ColorAt(float t) => Vector4.Lerp(StartColor, EndColor, Math.Clamp(t, 0f, 1f));
 
-    protected internal override void OnEnable() => SceneObject.Runtime?.GetSystem<EffectsSystem>().Register(this);
-    protected internal override void OnDisable() => SceneObject.Runtime?.FindSystem<EffectsSystem>()?.Unregister(this);
+    protected override void OnEnable() => SceneObject.Runtime?.GetSystem<EffectsSystem>().Register(this);
+    protected override void OnDisable() => SceneObject.Runtime?.FindSystem<EffectsSystem>()?.Unregister(this);
 }

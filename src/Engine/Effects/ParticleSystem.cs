@@ -138,13 +138,13 @@ public sealed class ParticleSystem : Behaviour
         finally { list.Clear(); childScratch = list; }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         SceneObject.Runtime?.GetSystem<EffectsSystem>().Register(this);
         if (PlayOnAwake) Play(false);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         SceneObject.Runtime?.FindSystem<EffectsSystem>()?.Unregister(this);
         playing = emitting = false;

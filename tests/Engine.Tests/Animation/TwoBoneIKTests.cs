@@ -126,7 +126,7 @@ public sealed class TwoBoneIKTests : IDisposable
         public Transform grip = null!;
         public readonly List<int> layersSeen = new();
 
-        protected internal override void OnAnimatorIK(int layer)
+        protected override void OnAnimatorIK(int layer)
         {
             layersSeen.Add(layer);
             var animator = GetComponent<Animator>()!;
