@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ashfront.Engine;
+using Ashfront.Progress;
 using Ashfront.Services;
 
 namespace Ashfront.LevelPlay;
@@ -35,6 +36,15 @@ public sealed class AnalyticsHandler : Behaviour
     /// <summary>The same with a second name part: "MODE_PART_STATUS_NUMBER".</summary>
     public void LogCustomEvent(string modeName, string dinoName, string levelStatus, int levelNo) =>
         Send(modeName + "_" + dinoName + "_" + levelStatus + "_" + levelNo.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The mode part of an event name; the first mode has always been reported as "IdustrialMode".</summary>
+    public static string ModeName(GameMode mode) => mode switch
+    {
+        GameMode.Industrial => "IdustrialMode",
+        GameMode.Subway => "SubwayMode",
+        GameMode.City => "CityMode",
+        _ => throw new ArgumentOutOfRangeException(nameof(mode), mode, "Only a real mode is reported."),
+    };
 
     public static string EventName(string modeName, string levelStatus, int levelNo) =>
         modeName + "_" + levelStatus + "_" + levelNo.ToString(CultureInfo.InvariantCulture);

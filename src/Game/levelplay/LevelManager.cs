@@ -195,6 +195,15 @@ public sealed class LevelManager : Behaviour
         _ = grenadeAmount.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>The level number of a mode as the setup copied it: <see cref="levelNO"/>, <see cref="subwayLevelNO"/> or <see cref="cityLevelNO"/>.</summary>
+    public static int LevelNumberOf(GameMode m) => m switch
+    {
+        GameMode.Industrial => levelNO,
+        GameMode.Subway => subwayLevelNO,
+        GameMode.City => cityLevelNO,
+        _ => 0,
+    };
+
     public int LevelSelectionHandler() => levelNO = LevelSelection.Levelno;
 
     public int SubwayLevelSelectionHandler() => subwayLevelNO = LevelSelection.subwayLevelno;

@@ -10,6 +10,7 @@ public static class GameServices
     static ICrashReporter? crashReporter;
     static IPlatformActivity? activity;
     static GameSettings? settings;
+    static IAdScheduler? ads;
 
     static GameServices() => SharedState.Register("GameServices", static () =>
     {
@@ -17,6 +18,7 @@ public static class GameServices
         crashReporter = null;
         activity = null;
         settings = null;
+        ads = null;
     });
 
     public static IAnalyticsService Analytics
@@ -36,6 +38,13 @@ public static class GameServices
     {
         get => activity ??= new DesktopActivity();
         set => activity = value;
+    }
+
+    /// <summary>The live ad scheduler, or null while none runs; the scheduler sets it when it is created.</summary>
+    public static IAdScheduler? Ads
+    {
+        get => ads;
+        set => ads = value;
     }
 
     /// <summary>settings.json of the data folder over the built-in defaults, read once.</summary>
