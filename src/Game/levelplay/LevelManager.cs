@@ -165,6 +165,8 @@ public sealed class LevelManager : Behaviour
             case GameMode.City: chunks = cityPlayerChunkManager; n = cityLevelNO; break;
             default: return;
         }
+        // A level without a chunk list has no stages; we skip it quietly, as this runs every frame.
+        if (n < 1 || n > chunks.Length) return;
         var list = chunks[n - 1].chunk;
         int k = killedAmount;
         // Each stage wakes at most once and only while the count is inside its window; a jump over it skips it.
