@@ -10,6 +10,8 @@ public sealed class AnalyticsLogFile : IAnalyticsService
 {
     public const string FileName = "analytics.log";
 
+    static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+
     readonly string? path;
     readonly TimeProvider clock;
     readonly object gate = new();
@@ -27,14 +29,14 @@ public sealed class AnalyticsLogFile : IAnalyticsService
     public void SendEvent(string eventName)
     {
         ArgumentException.ThrowIfNullOrEmpty(eventName);
-        string line = FormatLine(eventName, clock.GetUtcNow());
+        string line = FormatLine(eventName, clock.GetUtcNow(), Time.GameTime);
         Log.Info("[analytics] " + line);
         if (path is null) return;
         lock (gate)
         {
             try
             {
-                File.AppendAllText(path, line + "\n", Encoding.UTF8);
+                File.AppendAllText(path, line + "\n", Utf8NoBom);
                 writeFailureLogged = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -46,7 +48,7 @@ public sealed class AnalyticsLogFile : IAnalyticsService
         }
     }
 
-    internal static string FormatLine(string eventName, DateTimeOffset when)
+    internal static string FormatLine(string eventName, DateTimeOffset when, float gameTime)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
@@ -54,6 +56,8 @@ public sealed class AnalyticsLogFile : IAnalyticsService
             w.WriteStartObject();
             w.WriteString("time", when.UtcDateTime.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture));
             w.WriteString("event", eventName);
+            // Seconds of game time since the run began: the delays between events read the same on every machine.
+            w.WriteNumber("gameTime", Math.Round(gameTime, 3));
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());

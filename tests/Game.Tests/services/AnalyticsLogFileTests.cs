@@ -21,16 +21,19 @@ public sealed class AnalyticsLogFileTests
         analytics.SendEvent("IdustrialMode_Level_Start_1");
         analytics.SendEvent("Odd \"name\"\nwith a line break");
 
+        var bytes = File.ReadAllBytes(folder.File(AnalyticsLogFile.FileName));
+        Assert.NotEqual(0xEF, bytes[0]);
         var lines = File.ReadAllLines(folder.File(AnalyticsLogFile.FileName));
         Assert.Equal(2, lines.Length);
         using (var first = JsonDocument.Parse(lines[0]))
         {
             Assert.Equal("IdustrialMode_Level_Start_1", first.RootElement.GetProperty("event").GetString());
             Assert.Equal("2026-03-04T05:06:07.089Z", first.RootElement.GetProperty("time").GetString());
+            Assert.Equal(JsonValueKind.Number, first.RootElement.GetProperty("gameTime").ValueKind);
         }
         using (var second = JsonDocument.Parse(lines[1]))
             Assert.Equal("Odd \"name\"\nwith a line break", second.RootElement.GetProperty("event").GetString());
-        Assert.Equal(1, log.Count("[analytics] {\"time\":\"2026-03-04T05:06:07.089Z\",\"event\":\"IdustrialMode_Level_Start_1\"}"));
+        Assert.Equal(1, log.Count("[analytics] {\"time\":\"2026-03-04T05:06:07.089Z\",\"event\":\"IdustrialMode_Level_Start_1\",\"gameTime\":"));
     }
 
     [Fact]
