@@ -25,7 +25,7 @@ public sealed class Material
     /// <summary>Light the surface gives off by itself; added after lighting, still fogged.</summary>
     public Color Emission { get; set; } = Color.Black;
 
-    /// <summary>Unlit surfaces show their colour as is: no lights, no fog (muzzle flashes, sky props, screens).</summary>
+    /// <summary>Unlit surfaces show their colour without lighting, still fogged (muzzle flashes, screens, glowing signs).</summary>
     public bool Unlit { get; set; }
 
     /// <summary>Blended by alpha and drawn after the opaque surfaces, without writing depth.</summary>
