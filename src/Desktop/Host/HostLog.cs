@@ -1,9 +1,11 @@
+using Ashfront.Engine;
+
 namespace Ashfront.Desktop;
 
-/// <summary>The desktop host's log lines, kept apart so every one of them carries the same prefix.</summary>
+/// <summary>The desktop host's lines in the engine log, each with the same prefix so they are easy to pick out.</summary>
 static class HostLog
 {
-    public static void Info(string message) => Console.Error.WriteLine("[desktop] " + message);
-    public static void Warning(string message) => Console.Error.WriteLine("[warning] [desktop] " + message);
-    public static void Error(string message) => Console.Error.WriteLine("[error] [desktop] " + message);
+    public static void Info(string message) => Log.Info("[desktop] " + message);
+    public static void Warning(string message) => Log.Warning("[desktop] " + message);
+    public static void Error(string message) => Log.Error("[desktop] " + message);
 }

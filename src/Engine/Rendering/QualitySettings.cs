@@ -16,6 +16,7 @@ public static class QualitySettings
     static QualitySettings()
     {
         Reset();
+        SharedState.Register("QualitySettings", Reset);
     }
 
     /// <summary>Raised after the level changes, with the new index (the host re-applies vsync).</summary>
@@ -41,7 +42,7 @@ public static class QualitySettings
     public static void SetQualityLevel(int index)
     {
         int clamped = Math.Clamp(index, 0, levels.Length - 1);
-        if (clamped != index) Console.Error.WriteLine($"QualitySettings: level {index} is outside 0..{levels.Length - 1}; using {clamped} (\"{levels[clamped].Name}\").");
+        if (clamped != index) Log.Warning($"QualitySettings: level {index} is outside 0..{levels.Length - 1}; using {clamped} (\"{levels[clamped].Name}\").");
         if (clamped == current) return;
         current = clamped;
         LevelChanged?.Invoke(current);

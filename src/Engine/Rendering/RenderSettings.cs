@@ -6,6 +6,7 @@ public static class RenderSettings
     static RenderSettings()
     {
         Reset();
+        SharedState.Register("RenderSettings", Reset);
     }
 
     public static bool Fog { get; set; }
