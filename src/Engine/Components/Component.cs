@@ -9,9 +9,9 @@ public abstract class Component : EngineObject
 {
     // Engine bookkeeping; Instantiate resets these on the clone instead of copying them.
     internal SceneObject? owner;
-    internal ComponentTypeInfo info = null!;
+    internal ComponentTypeInfo typeInfo = null!;
     internal long sequence;
-    internal bool created, started, enabledCalled, startQueued;
+    internal bool wasCreated, wasStarted, liveEnabled, startQueued;
     internal int phaseWanted, phaseIn;
 
     /// <summary>The object this component is attached to.</summary>
@@ -22,7 +22,7 @@ public abstract class Component : EngineObject
     public string Tag { get => SceneObject.Tag; set => SceneObject.Tag = value; }
 
     /// <summary>True when the component's callbacks run: attached, its object active in a loaded scene, and enabled.</summary>
-    public bool IsActiveAndEnabled => enabledCalled;
+    public bool IsActiveAndEnabled => liveEnabled;
 
     internal virtual bool EnabledSelf => true;
 
@@ -37,28 +37,46 @@ public abstract class Component : EngineObject
     public bool SendMessageUpwards(string operation, object? argument = null, MessageOptions options = MessageOptions.RequireReceiver) =>
         SceneObject.SendMessageUpwards(operation, argument, options);
 
-    protected internal virtual void OnCreate() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void OnStart() { }
-    protected internal virtual void OnUpdate() { }
-    protected internal virtual void OnFixedUpdate() { }
-    protected internal virtual void OnLateUpdate() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
-    protected internal virtual void OnApplicationQuit() { }
-    protected internal virtual void OnAnimatorIK(int layer) { }
-    protected internal virtual void OnTriggerEnter(Collider other) { }
-    protected internal virtual void OnTriggerStay(Collider other) { }
-    protected internal virtual void OnTriggerExit(Collider other) { }
-    protected internal virtual void OnCollisionEnter(Collision collision) { }
-    protected internal virtual void OnCollisionStay(Collision collision) { }
-    protected internal virtual void OnCollisionExit(Collision collision) { }
+    protected virtual void OnCreate() { }
+    protected virtual void OnEnable() { }
+    protected virtual void OnStart() { }
+    protected virtual void OnUpdate() { }
+    protected virtual void OnFixedUpdate() { }
+    protected virtual void OnLateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void OnApplicationQuit() { }
+    protected virtual void OnAnimatorIK(int layer) { }
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerStay(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
+    protected virtual void OnCollisionEnter(Collision collision) { }
+    protected virtual void OnCollisionStay(Collision collision) { }
+    protected virtual void OnCollisionExit(Collision collision) { }
+
+    // The engine calls the callbacks through these, so game types override plain protected members.
+    internal void RaiseCreate() => OnCreate();
+    internal void RaiseEnable() => OnEnable();
+    internal void RaiseStart() => OnStart();
+    internal void RaiseUpdate() => OnUpdate();
+    internal void RaiseFixedUpdate() => OnFixedUpdate();
+    internal void RaiseLateUpdate() => OnLateUpdate();
+    internal void RaiseDisable() => OnDisable();
+    internal void RaiseDestroy() => OnDestroy();
+    internal void RaiseApplicationQuit() => OnApplicationQuit();
+    internal void RaiseAnimatorIK(int layer) => OnAnimatorIK(layer);
+    internal void RaiseTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void RaiseTriggerStay(Collider other) => OnTriggerStay(other);
+    internal void RaiseTriggerExit(Collider other) => OnTriggerExit(other);
+    internal void RaiseCollisionEnter(Collision collision) => OnCollisionEnter(collision);
+    internal void RaiseCollisionStay(Collision collision) => OnCollisionStay(collision);
+    internal void RaiseCollisionExit(Collision collision) => OnCollisionExit(collision);
 
     internal Component CloneRaw()
     {
         var c = (Component)MemberwiseClone();
         c.owner = null; c.sequence = 0; c.destroyed = false;
-        c.created = c.started = c.enabledCalled = c.startQueued = false;
+        c.wasCreated = c.wasStarted = c.liveEnabled = c.startQueued = false;
         c.phaseWanted = c.phaseIn = 0;
         c.ResetCloneState();
         return c;

@@ -17,9 +17,9 @@ internal sealed class ComponentTypeInfo
     {
         Type = type;
         RunOrder = type.GetCustomAttribute<RunOrderAttribute>(inherit: true)?.Order ?? 0;
-        if (Overrides(type, nameof(Component.OnUpdate))) Phases |= UpdateBit;
-        if (Overrides(type, nameof(Component.OnFixedUpdate))) Phases |= FixedBit;
-        if (Overrides(type, nameof(Component.OnLateUpdate))) Phases |= LateBit;
+        if (Overrides(type, "OnUpdate")) Phases |= UpdateBit;
+        if (Overrides(type, "OnFixedUpdate")) Phases |= FixedBit;
+        if (Overrides(type, "OnLateUpdate")) Phases |= LateBit;
     }
 
     static bool Overrides(Type type, string name)

@@ -92,32 +92,32 @@ internal sealed class LifecycleDriver
         {
             var c = comps[i];
             int j = i - 1;
-            while (j >= 0 && comps[j].info.RunOrder > c.info.RunOrder) { comps[j + 1] = comps[j]; j--; }
+            while (j >= 0 && comps[j].typeInfo.RunOrder > c.typeInfo.RunOrder) { comps[j + 1] = comps[j]; j--; }
             comps[j + 1] = c;
         }
     }
 
     void Activate(Component c)
     {
-        if (!c.created)
+        if (!c.wasCreated)
         {
-            c.created = true;
+            c.wasCreated = true;
             Call(c, Callback.Create);
             if (c.destroyed || c.owner is null || !c.owner.live) return;
         }
-        if (c.EnabledSelf && !c.enabledCalled)
+        if (c.EnabledSelf && !c.liveEnabled)
         {
-            c.enabledCalled = true;
+            c.liveEnabled = true;
             Call(c, Callback.Enable);
-            if (c.enabledCalled) RegisterLive(c);
+            if (c.liveEnabled) RegisterLive(c);
         }
     }
 
     void Deactivate(Component c, bool hierarchy)
     {
-        if (c.enabledCalled)
+        if (c.liveEnabled)
         {
-            c.enabledCalled = false;
+            c.liveEnabled = false;
             UnregisterLive(c);
             Call(c, Callback.Disable);
         }
@@ -129,13 +129,13 @@ internal sealed class LifecycleDriver
 
     public void EnabledChanged(Behaviour b)
     {
-        if (runtime is null || b.owner is null || !b.owner.live || !b.created) return;
+        if (runtime is null || b.owner is null || !b.owner.live || !b.wasCreated) return;
         if (b.Enabled) Activate(b); else Deactivate(b, hierarchy: false);
     }
 
     void RegisterLive(Component c)
     {
-        if (c.started) { AddToPhases(c); return; }
+        if (c.wasStarted) { AddToPhases(c); return; }
         if (c.startQueued) return;
         c.startQueued = true;
         pendingStart.Add(c);
@@ -143,7 +143,7 @@ internal sealed class LifecycleDriver
 
     void UnregisterLive(Component c)
     {
-        int p = c.info.Phases;
+        int p = c.typeInfo.Phases;
         if ((p & ComponentTypeInfo.UpdateBit) != 0) Updates.Remove(c);
         if ((p & ComponentTypeInfo.FixedBit) != 0) FixedUpdates.Remove(c);
         if ((p & ComponentTypeInfo.LateBit) != 0) LateUpdates.Remove(c);
@@ -151,7 +151,7 @@ internal sealed class LifecycleDriver
 
     void AddToPhases(Component c)
     {
-        int p = c.info.Phases;
+        int p = c.typeInfo.Phases;
         if ((p & ComponentTypeInfo.UpdateBit) != 0) Updates.Add(c);
         if ((p & ComponentTypeInfo.FixedBit) != 0) FixedUpdates.Add(c);
         if ((p & ComponentTypeInfo.LateBit) != 0) LateUpdates.Add(c);
@@ -168,10 +168,10 @@ internal sealed class LifecycleDriver
             {
                 var c = starting[i];
                 c.startQueued = false;
-                if (c.destroyed || !c.enabledCalled || c.started) continue;
-                c.started = true;
+                if (c.destroyed || !c.liveEnabled || c.wasStarted) continue;
+                c.wasStarted = true;
                 Call(c, Callback.Start);
-                if (c.enabledCalled && !c.destroyed) AddToPhases(c);
+                if (c.liveEnabled && !c.destroyed) AddToPhases(c);
             }
             starting.Clear();
         }
@@ -266,7 +266,7 @@ internal sealed class LifecycleDriver
             b.StopAllRoutines();
             runtime?.DelayedCalls.Cancel(b, null);
         }
-        if (c.created && runtime is not null) Call(c, Callback.Destroy);
+        if (c.wasCreated && runtime is not null) Call(c, Callback.Destroy);
         c.destroyed = true;
     }
 
@@ -304,15 +304,15 @@ internal sealed class LifecycleDriver
         {
             switch (which)
             {
-                case Callback.Create: c.OnCreate(); break;
-                case Callback.Enable: c.OnEnable(); break;
-                case Callback.Start: c.OnStart(); break;
-                case Callback.Disable: c.OnDisable(); break;
-                case Callback.Destroy: c.OnDestroy(); break;
-                case Callback.Update: c.OnUpdate(); break;
-                case Callback.FixedUpdate: c.OnFixedUpdate(); break;
-                case Callback.LateUpdate: c.OnLateUpdate(); break;
-                case Callback.Quit: c.OnApplicationQuit(); break;
+                case Callback.Create: c.RaiseCreate(); break;
+                case Callback.Enable: c.RaiseEnable(); break;
+                case Callback.Start: c.RaiseStart(); break;
+                case Callback.Disable: c.RaiseDisable(); break;
+                case Callback.Destroy: c.RaiseDestroy(); break;
+                case Callback.Update: c.RaiseUpdate(); break;
+                case Callback.FixedUpdate: c.RaiseFixedUpdate(); break;
+                case Callback.LateUpdate: c.RaiseLateUpdate(); break;
+                case Callback.Quit: c.RaiseApplicationQuit(); break;
             }
         }
         catch (Exception e)

@@ -82,7 +82,7 @@ internal sealed class PhaseList
         public static readonly KeyComparer Instance = new();
         public int Compare(Component? a, Component? b)
         {
-            int c = a!.info.RunOrder.CompareTo(b!.info.RunOrder);
+            int c = a!.typeInfo.RunOrder.CompareTo(b!.typeInfo.RunOrder);
             return c != 0 ? c : a.sequence.CompareTo(b.sequence);
         }
     }

@@ -54,7 +54,7 @@ internal sealed class Cloner
             var cc = sc.CloneRaw();
             map[sc] = cc;
             cc.owner = o;
-            cc.info = sc.info;
+            cc.typeInfo = sc.typeInfo;
             cc.sequence = LifecycleDriver.NextSequence();
             o.components.Add(cc);
         }

@@ -79,7 +79,7 @@ public sealed partial class SceneObject : EngineObject
         if (component.owner is not null) throw new ArgumentException($"{component} is already attached.", nameof(component));
         if (destroyed) throw new InvalidOperationException($"'{name}' is destroyed; no component can be added.");
         component.owner = this;
-        component.info = ComponentTypeInfo.Of(component.GetType());
+        component.typeInfo = ComponentTypeInfo.Of(component.GetType());
         component.sequence = LifecycleDriver.NextSequence();
         components.Add(component);
         if (live) Lifecycle.ComponentAdded(component);

@@ -1,0 +1,58 @@
+# Shared by ./play and ./test: make sure the packages for a window exist and that there is an X display.
+# Sourced, not run. Needs bash.
+
+# Debian packages the window needs: a virtual X server, software OpenGL and a TrueType font.
+ASHFRONT_APT_PACKAGES="xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri libegl1 fonts-dejavu-core"
+
+ashfront_missing_packages() {
+  local missing=()
+  command -v Xvfb >/dev/null 2>&1 || missing+=(xvfb xauth)
+  { ldconfig -p 2>/dev/null | grep -q 'libGL.so.1'; } || missing+=(libgl1 libglx-mesa0)
+  ls /usr/lib/*/dri/swrast_dri.so /usr/lib/*/dri/llvmpipe_dri.so /usr/lib/*/dri/*_dri.so >/dev/null 2>&1 || missing+=(libgl1-mesa-dri)
+  [ -e /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf ] || missing+=(fonts-dejavu-core)
+  echo "${missing[@]:-}"
+}
+
+# Installs what is missing when we may (root with apt-get); otherwise says what to install.
+ashfront_install_window_packages() {
+  local missing; missing=$(ashfront_missing_packages)
+  [ -z "$missing" ] && return 0
+  if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
+    echo "Installing: $missing" >&2
+    (apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends $missing) >/dev/null 2>&1 \
+      || { echo "apt-get could not install: $missing" >&2; return 1; }
+    return 0
+  fi
+  echo "Missing packages for the window: $missing" >&2
+  echo "Install them with: sudo apt-get install $missing" >&2
+  return 1
+}
+
+# Starts Xvfb on a free display when there is no $DISPLAY; sets ASHFRONT_XVFB_PID to stop it later.
+ashfront_ensure_display() {
+  ASHFRONT_XVFB_PID=""
+  if [ -n "${DISPLAY:-}" ]; then return 0; fi
+  command -v Xvfb >/dev/null 2>&1 || { echo "No display and no Xvfb. Install it with: sudo apt-get install xvfb" >&2; return 1; }
+  local n
+  for n in $(seq 90 140); do
+    [ -e "/tmp/.X${n}-lock" ] || [ -e "/tmp/.X11-unix/X${n}" ] && continue
+    Xvfb ":$n" -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
+    ASHFRONT_XVFB_PID=$!
+    local i
+    for i in $(seq 1 50); do
+      [ -e "/tmp/.X11-unix/X${n}" ] && break
+      sleep 0.1
+    done
+    if kill -0 "$ASHFRONT_XVFB_PID" 2>/dev/null; then
+      export DISPLAY=":$n"
+      export LIBGL_ALWAYS_SOFTWARE=1
+      return 0
+    fi
+  done
+  echo "Could not start Xvfb." >&2
+  return 1
+}
+
+ashfront_stop_display() {
+  if [ -n "${ASHFRONT_XVFB_PID:-}" ]; then kill "$ASHFRONT_XVFB_PID" 2>/dev/null; wait "$ASHFRONT_XVFB_PID" 2>/dev/null; fi
+}
