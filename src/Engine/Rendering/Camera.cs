@@ -146,9 +146,9 @@ public sealed class Camera : Behaviour
     /// <summary>Whether a layer is drawn by this camera.</summary>
     public bool SeesLayer(int layer) => (CullingMask & (1 << layer)) != 0;
 
-    protected internal override void OnEnable() => enabledCameras.Add(this);
+    protected override void OnEnable() => enabledCameras.Add(this);
 
-    protected internal override void OnDisable() => enabledCameras.Remove(this);
+    protected override void OnDisable() => enabledCameras.Remove(this);
 
     // A runtime thrown away without a teardown leaves its cameras behind; only the current runtime's count.
     static bool IsLive(Camera c) =>
