@@ -38,6 +38,9 @@ sealed class DesktopSession : IDisposable
         runtime.Rendering += onRendering;
     }
 
+    /// <summary>Called after each shown frame with its number and its wall time in seconds (the bench listens here).</summary>
+    public Action<int, double>? FrameShown { get; set; }
+
     public SceneRenderer Renderer => renderer;
     public GameWindow Window => window;
     public int Frame => frame;
@@ -65,6 +68,7 @@ sealed class DesktopSession : IDisposable
             if (options.ScreenshotPath is not null && frame == options.ScreenshotAtFrame && !ScreenshotWriter.Save(options.ScreenshotPath))
                 screenshotFailed = true;
             Raylib.EndDrawing();
+            FrameShown?.Invoke(frame, clock.Elapsed.TotalSeconds - now);
 
             if (runtime.QuitRequested || window.CloseRequested) break;
             if (options.Frames > 0 && frame >= options.Frames) break;

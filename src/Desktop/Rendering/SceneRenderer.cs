@@ -107,10 +107,7 @@ sealed class SceneRenderer : IDisposable
         pass.Begin(x, y, w, h, view, projection, eye, lighting);
         switch (cam.ClearFlags)
         {
-            case CameraClearFlags.Skybox:
-                pass.ClearColorAndDepth(RenderSettings.SkyHorizonColor);
-                pass.DrawSky(far);
-                break;
+            case CameraClearFlags.Skybox: pass.ClearColorAndDepth(RenderSettings.SkyHorizonColor); break;
             case CameraClearFlags.SolidColor: pass.ClearColorAndDepth(cam.BackgroundColor); break;
             case CameraClearFlags.DepthOnly: pass.ClearDepth(); break;
         }
@@ -126,6 +123,7 @@ sealed class SceneRenderer : IDisposable
             if (r.Material!.Transparent) { transparent.Add(new TransparentDraw(r, Vector3.DistanceSquared(b.Center, eye))); continue; }
             pass.Draw(r.Mesh, world, r.Material, frame);
         }
+        if (cam.ClearFlags == CameraClearFlags.Skybox) pass.DrawSky(far);
         if (transparent.Count > 0)
         {
             transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));

@@ -52,11 +52,12 @@ sealed class WorldPass
 
     public void ClearDepth() => Gl.Clear(Gl.DepthBufferBit);
 
-    /// <summary>The sky gradient on a dome that follows the camera, behind everything (no depth write).</summary>
+    /// <summary>The sky gradient on a dome that follows the camera; drawn after the opaque world, it shades only the pixels left open.</summary>
     public void DrawSky(float farClip)
     {
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        Gl.DepthFunc(Gl.Lequal);
         float radius = farClip * 0.5f;
         var world = Matrix4x4.CreateScale(radius * 2f) * Matrix4x4.CreateTranslation(cameraPosition);
         shader.SetObject(world, viewProjection, Vector4.One, Vector3.Zero, Vector2.One, WorldShader.ModeSky);

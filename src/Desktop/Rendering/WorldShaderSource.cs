@@ -18,6 +18,7 @@ static class WorldShaderSource
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec2 uvTiling;
+        uniform int mode;
 
         out vec3 worldPos;
         out vec3 worldNormal;
@@ -31,7 +32,9 @@ static class WorldShaderSource
             worldNormal = mat3(matNormal) * vertexNormal;
             vertColor = vertexColor;
             uv = vertexTexCoord * uvTiling;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec4 clip = mvp * vec4(vertexPosition, 1.0);
+            // The sky dome sits on the far plane, so it only fills pixels the world left empty.
+            gl_Position = mode == 2 ? clip.xyww : clip;
         }
         """;
 

@@ -30,6 +30,9 @@ sealed class GameWindow : IDisposable
         if (IsOpen) throw new InvalidOperationException("The window is already open; Raylib drives one window per process.");
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("No display: set DISPLAY (for example run under Xvfb) or use --headless.");
+        string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+        if (display.Length > 0 && !X11Display.WaitUntilReachable(TimeSpan.FromSeconds(5)))
+            throw new InvalidOperationException($"The X display {display} does not accept connections (is Xvfb running?).");
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
