@@ -65,7 +65,7 @@ public static class RenderBench
     static double RunBare()
     {
         var boxes = CollectBoxes(out var ground);
-        X11Display.WaitUntilReachable(TimeSpan.FromSeconds(5));
+        X11Display.EnsureHeld(TimeSpan.FromSeconds(5));
         Raylib.SetConfigFlags(0);
         Raylib.InitWindow(Width, Height, "Ashfront bench (bare Raylib)");
         try

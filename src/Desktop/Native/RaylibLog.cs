@@ -12,6 +12,9 @@ static unsafe class RaylibLog
     /// <summary>While set, Raylib's lines are dropped (the audio probe writes its own single line).</summary>
     public static bool Muted { get; set; }
 
+    /// <summary>When set, warnings and errors are also kept here (the window keeps what Raylib said while opening).</summary>
+    public static List<string>? Capture { get; set; }
+
     public static void Install()
     {
         if (installed) return;
@@ -28,6 +31,7 @@ static unsafe class RaylibLog
         int n = vsnprintf(buffer, size, format, args);
         if (n < 0) return;
         string text = Marshal.PtrToStringUTF8((nint)buffer) ?? "";
+        Capture?.Add(text);
         if (level >= (int)TraceLogLevel.Error) HostLog.Error("raylib: " + text);
         else HostLog.Warning("raylib: " + text);
     }

@@ -3,31 +3,34 @@ using System.Runtime.InteropServices;
 
 namespace Ashfront.Desktop;
 
-/// <summary>Checks that the X display takes connections before Raylib tries: GLFW gives up at once, and leaves Raylib unusable.</summary>
+/// <summary>Keeps one connection to the X display open for the life of the process, so the server never resets under us.</summary>
+/// <remarks>An X server started without -noreset (Xvfb's default) resets whenever its last client leaves and refuses
+/// connections meanwhile. A second window in one process (tests, the bench) would then fail to open, and a failed GLFW
+/// start leaves Raylib unusable. Holding a connection of our own keeps us from ever being the last client.</remarks>
 static class X11Display
 {
-    /// <summary>Waits until a connection opens; false after <paramref name="timeout"/>, or at once when libX11 is missing.</summary>
-    /// <remarks>Right after a window that drew many software-rendered frames closes, Xvfb can refuse new clients for a few
-    /// tens of milliseconds while it drains the old connection; a second window in the same process then fails to open.</remarks>
-    public static bool WaitUntilReachable(TimeSpan timeout)
+    static readonly object gate = new();
+    static nint held;
+
+    /// <summary>Opens the held connection, waiting up to <paramref name="timeout"/> for the server; false if it never answers.</summary>
+    public static bool EnsureHeld(TimeSpan timeout)
     {
-        if (!NativeLibrary.TryLoad("libX11.so.6", out nint lib)) return true; // not X11: let GLFW try its own way
-        if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out nint openPtr) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out nint closePtr)) return true;
-        unsafe
+        lock (gate)
         {
-            var open = (delegate* unmanaged<byte*, nint>)openPtr;
-            var close = (delegate* unmanaged<nint, int>)closePtr;
-            var clock = Stopwatch.StartNew();
-            while (true)
+            if (held != 0) return true;
+            if (!NativeLibrary.TryLoad("libX11.so.6", out nint lib)) return true; // not X11: let GLFW try its own way
+            if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out nint openPtr)) return true;
+            unsafe
             {
-                nint display = open(null);
-                if (display != 0)
+                var open = (delegate* unmanaged<byte*, nint>)openPtr;
+                var clock = Stopwatch.StartNew();
+                while (true)
                 {
-                    close(display);
-                    return true;
+                    held = open(null);
+                    if (held != 0) return true;
+                    if (clock.Elapsed > timeout) return false;
+                    Thread.Sleep(20);
                 }
-                if (clock.Elapsed > timeout) return false;
-                Thread.Sleep(20);
             }
         }
     }

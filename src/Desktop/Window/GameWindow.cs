@@ -31,14 +31,19 @@ sealed class GameWindow : IDisposable
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("No display: set DISPLAY (for example run under Xvfb) or use --headless.");
         string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
-        if (display.Length > 0 && !X11Display.WaitUntilReachable(TimeSpan.FromSeconds(5)))
+        if (display.Length > 0 && !X11Display.EnsureHeld(TimeSpan.FromSeconds(5)))
             throw new InvalidOperationException($"The X display {display} does not accept connections (is Xvfb running?).");
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Raylib could not open a window (is an OpenGL 3.3 driver installed?).");
+        var said = new List<string>();
+        RaylibLog.Capture = said;
+        try { Raylib.InitWindow(options.Width, options.Height, options.Title); }
+        finally { RaylibLog.Capture = null; }
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("Raylib could not open a window (is an OpenGL 3.3 driver installed?)" +
+                (said.Count > 0 ? ": " + string.Join(" | ", said) : "."));
         // Escape belongs to the game (pause menu), not to Raylib's close shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);

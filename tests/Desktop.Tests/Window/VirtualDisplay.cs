@@ -20,7 +20,7 @@ static class VirtualDisplay
                 Process p;
                 try
                 {
-                    p = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1280x720x24 -nolisten tcp")
+                    p = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1280x720x24 -nolisten tcp -noreset")
                     { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false })!;
                 }
                 catch (System.ComponentModel.Win32Exception e)
