@@ -27,7 +27,8 @@ public abstract class EngineObject
     /// <summary>True for a live object; false for null or destroyed.</summary>
     public static implicit operator bool(EngineObject? o) => o is not null && !o.destroyed;
 
-    public override bool Equals(object? obj) => obj is EngineObject other ? this == other : obj is null && destroyed;
+    // Equality for collections stays by reference: two destroyed objects are not the same key.
+    public override bool Equals(object? obj) => ReferenceEquals(this, obj);
 
     public override int GetHashCode() => RuntimeHelpers.GetHashCode(this);
 }
