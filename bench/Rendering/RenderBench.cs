@@ -46,7 +46,7 @@ public static class RenderBench
         };
         var times = new double[Frames];
         long allocatedAtWarmup = 0, allocatedAtEnd = 0;
-        using (var session = new DesktopSession(options, runtime))
+        using (var session = new DesktopSession(options, runtime, new DesktopInputSource()))
         {
             session.FrameShown = (frame, seconds) =>
             {

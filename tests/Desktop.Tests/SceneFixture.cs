@@ -12,11 +12,13 @@ public sealed class SceneFixture : IDisposable
         var catalogue = new SceneCatalogue();
         catalogue.Add("Test", _ => { });
         Runtime = new Runtime(catalogue);
+        Input.Attach(Runtime, Script);
         Runtime.Scenes.Load("Test");
         Runtime.Step(0f);
     }
 
     public Runtime Runtime { get; }
+    public ScriptedInputSource Script { get; } = new();
     public Scene Scene => Runtime.Scenes.Active;
 
     public SceneObject Create(string name, Transform? parent = null) => Scene.CreateObject(name, parent);
@@ -26,8 +28,16 @@ public sealed class SceneFixture : IDisposable
         for (int i = 0; i < frames; i++) Runtime.Step(1f / 60f);
     }
 
+    /// <summary>The window size cameras see, as a device would report it.</summary>
+    public void SetScreen(int width, int height)
+    {
+        Script.SetScreenSize(width, height);
+        Step();
+    }
+
     public void Dispose()
     {
+        Input.Detach();
         Runtime.Dispose();
         SharedState.Reset();
     }

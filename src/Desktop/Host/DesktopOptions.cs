@@ -27,6 +27,21 @@ public sealed class DesktopOptions
 
     public bool Audio { get; set; } = true;
 
+    /// <summary>The window options the command line gave: size, frame budget and screenshot; a script steps in fixed 1/60 s frames.</summary>
+    public static DesktopOptions From(Ashfront.Engine.HostOptions host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        return new DesktopOptions
+        {
+            Width = host.Width,
+            Height = host.Height,
+            Frames = host.Frames ?? 0,
+            ScreenshotPath = host.ScreenshotPath,
+            ScreenshotAtFrame = host.ScreenshotFrame ?? 1,
+            FixedFrameSeconds = host.ScriptPath is not null || host.ScreenshotPath is not null ? Ashfront.Engine.GameHost.FrameSeconds : 0f,
+        };
+    }
+
     /// <summary>Throws with the name of the first option that is out of range.</summary>
     public void Validate()
     {

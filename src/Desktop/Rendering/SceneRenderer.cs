@@ -92,7 +92,9 @@ sealed class SceneRenderer : IDisposable
     void DrawCamera(Camera cam, int screenWidth, int screenHeight)
     {
         var rect = cam.PixelRect;
-        int x = (int)rect.X, y = (int)rect.Y, w = (int)rect.Width, h = (int)rect.Height;
+        // Cameras count pixels from the top; GL counts its viewport from the bottom.
+        int x = (int)rect.X, w = (int)rect.Width, h = (int)rect.Height;
+        int y = screenHeight - (int)rect.Y - h;
         var quality = QualitySettings.Current;
         float far = MathF.Max(cam.NearClip + 0.01f, cam.FarClip * quality.DrawDistanceScale);
         var eye = cam.Transform.Position;

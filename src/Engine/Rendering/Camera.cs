@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Ashfront.Engine;
 
 /// <summary>A view into the scene: cameras draw in ascending <see cref="Depth"/>, each showing the layers in its culling mask.</summary>
-/// <remarks>Screen points are in pixels from the bottom-left corner of the window; a screen point's Z is metres in front of the camera.
-/// The host tells cameras the window size every frame (<see cref="SetScreenSize"/>); headless runs keep 1280 x 720.</remarks>
+/// <remarks>Screen points are pixels from the window's top-left corner, y down, as <see cref="Input.MousePosition"/> reports them;
+/// viewport points and <see cref="Rect"/> are fractions of the view in the same orientation. A screen point's Z is metres in front
+/// of the camera. The window size is <see cref="Screen.Width"/> x <see cref="Screen.Height"/>.</remarks>
 public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
@@ -32,9 +33,6 @@ public sealed class Camera : Behaviour
         SharedState.Register("Camera", ResetStatics);
     }
 
-    public static int ScreenWidth { get; private set; } = 1280;
-    public static int ScreenHeight { get; private set; } = 720;
-
     /// <summary>The first enabled camera tagged "MainCamera", or null.</summary>
     public static Camera? Main
     {
@@ -58,22 +56,15 @@ public sealed class Camera : Behaviour
         return n;
     }
 
-    /// <summary>The host's window size in pixels; values below 1 are raised to 1.</summary>
-    public static void SetScreenSize(int width, int height)
-    {
-        ScreenWidth = Math.Max(1, width);
-        ScreenHeight = Math.Max(1, height);
-    }
-
-    /// <summary>The camera's part of the screen in pixels (bottom-left origin).</summary>
+    /// <summary>The camera's part of the screen in pixels, from the top-left corner.</summary>
     public ViewportRect PixelRect
     {
         get
         {
             float x = Math.Clamp(Rect.X, 0f, 1f), y = Math.Clamp(Rect.Y, 0f, 1f);
             float w = Math.Clamp(Rect.Width, 0f, 1f - x), h = Math.Clamp(Rect.Height, 0f, 1f - y);
-            return new ViewportRect(MathF.Round(x * ScreenWidth), MathF.Round(y * ScreenHeight),
-                MathF.Max(1f, MathF.Round(w * ScreenWidth)), MathF.Max(1f, MathF.Round(h * ScreenHeight)));
+            int sw = Screen.Width, sh = Screen.Height;
+            return new ViewportRect(MathF.Round(x * sw), MathF.Round(y * sh), MathF.Max(1f, MathF.Round(w * sw)), MathF.Max(1f, MathF.Round(h * sh)));
         }
     }
 
@@ -89,10 +80,10 @@ public sealed class Camera : Behaviour
         return ViewportPointToRay(new Vector3((screenPoint.X - r.X) / r.Width, (screenPoint.Y - r.Y) / r.Height, 0f));
     }
 
-    /// <summary>A ray through a point given in fractions of the camera's view (0,0 bottom-left, 1,1 top-right).</summary>
+    /// <summary>A ray through a point given in fractions of the camera's view (0,0 top-left, 1,1 bottom-right).</summary>
     public Ray ViewportPointToRay(Vector3 viewportPoint)
     {
-        float nx = viewportPoint.X * 2f - 1f, ny = viewportPoint.Y * 2f - 1f;
+        float nx = viewportPoint.X * 2f - 1f, ny = 1f - viewportPoint.Y * 2f;
         var rot = Transform.Rotation;
         var pos = Transform.Position;
         if (Orthographic)
@@ -105,7 +96,7 @@ public sealed class Camera : Behaviour
         return new Ray(pos + Vector3.Transform(dir * NearClip, rot), Vector3.Transform(dir, rot));
     }
 
-    /// <summary>Where a world point lands on screen: X and Y in pixels, Z its distance in front of the camera (negative behind).</summary>
+    /// <summary>Where a world point lands on screen: X and Y in pixels from the top-left, Z its distance in front of the camera (negative behind).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var v = WorldToViewportPoint(world);
@@ -113,7 +104,7 @@ public sealed class Camera : Behaviour
         return new Vector3(r.X + v.X * r.Width, r.Y + v.Y * r.Height, v.Z);
     }
 
-    /// <summary>Where a world point lands in the camera's view in fractions (0..1 when visible), Z in metres in front.</summary>
+    /// <summary>Where a world point lands in the camera's view in fractions (0..1 when visible, 0,0 top-left), Z in metres in front.</summary>
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
         var local = Vector3.Transform(world - Transform.Position, Quaternion.Conjugate(Transform.Rotation));
@@ -130,7 +121,7 @@ public sealed class Camera : Behaviour
             nx = local.X / (z * t * Aspect);
             ny = local.Y / (z * t);
         }
-        return new Vector3((nx + 1f) * 0.5f, (ny + 1f) * 0.5f, local.Z);
+        return new Vector3((nx + 1f) * 0.5f, (1f - ny) * 0.5f, local.Z);
     }
 
     /// <summary>The world point under a screen pixel at Z metres in front of the camera.</summary>
@@ -154,10 +145,5 @@ public sealed class Camera : Behaviour
     static bool IsLive(Camera c) =>
         c.IsActiveAndEnabled && c.Scene is { } s && Runtime.HasCurrent && ReferenceEquals(s.runtime, Runtime.Current);
 
-    static void ResetStatics()
-    {
-        enabledCameras.Clear();
-        ScreenWidth = 1280;
-        ScreenHeight = 720;
-    }
+    static void ResetStatics() => enabledCameras.Clear();
 }

@@ -25,15 +25,15 @@ public sealed class CameraTests : IDisposable
     [Fact]
     public void The_screen_centre_ray_runs_along_the_view_and_the_right_edge_leans_to_plus_x()
     {
-        Camera.SetScreenSize(1280, 720);
+        f.SetScreen(1280, 720);
         var cam = MakeCamera(new Vector3(1f, 2f, 3f), Vector3.Zero);
         var centre = cam.ScreenPointToRay(new Vector3(640f, 360f, 0f));
         Near(Vector3.UnitZ, centre.Direction);
         Near(new Vector3(1f, 2f, 3f + cam.NearClip), centre.Origin);
         var right = cam.ScreenPointToRay(new Vector3(1280f, 360f, 0f));
         Assert.True(right.Direction.X > 0.5f, $"right edge ray {right.Direction}");
-        var top = cam.ScreenPointToRay(new Vector3(640f, 720f, 0f));
-        // Top of the screen is half the vertical field of view above the centre.
+        var top = cam.ScreenPointToRay(new Vector3(640f, 0f, 0f));
+        // Pixel row 0 is the top of the screen, half the vertical field of view above the centre.
         Assert.True(MathF.Abs(MathF.Atan2(top.Direction.Y, top.Direction.Z) - MathF.PI / 6f) < 1e-3f);
     }
 
@@ -43,7 +43,7 @@ public sealed class CameraTests : IDisposable
     [InlineData(-10f, 200f, 0f, 2f, 0.5f, -25f)]
     public void World_to_screen_and_back_through_the_ray_meet_at_the_same_point(float pitch, float yaw, float roll, float x, float y, float z)
     {
-        Camera.SetScreenSize(1280, 720);
+        f.SetScreen(1280, 720);
         var cam = MakeCamera(Vector3.Zero, new Vector3(pitch, yaw, roll));
         var world = new Vector3(x, y, z);
         var screen = cam.WorldToScreenPoint(world);
@@ -57,7 +57,7 @@ public sealed class CameraTests : IDisposable
     [Fact]
     public void A_point_ahead_and_to_the_right_lands_right_of_centre_with_its_distance_as_depth()
     {
-        Camera.SetScreenSize(800, 600);
+        f.SetScreen(800, 600);
         var cam = MakeCamera(Vector3.Zero, Vector3.Zero);
         var p = cam.WorldToScreenPoint(new Vector3(2f, 0f, 10f));
         Assert.True(p.X > 400f && MathF.Abs(p.Y - 300f) < 1e-3f, $"{p}");
@@ -66,9 +66,19 @@ public sealed class CameraTests : IDisposable
     }
 
     [Fact]
+    public void Screen_y_counts_down_from_the_top_like_the_mouse_pointer()
+    {
+        f.SetScreen(800, 600);
+        var cam = MakeCamera(Vector3.Zero, Vector3.Zero);
+        Assert.True(cam.WorldToScreenPoint(new Vector3(0f, 2f, 10f)).Y < 300f, "a point above the view's centre has a smaller y");
+        Assert.True(cam.WorldToViewportPoint(new Vector3(0f, -2f, 10f)).Y > 0.5f);
+        Assert.True(cam.ScreenPointToRay(new Vector3(400f, 600f, 0f)).Direction.Y < -0.3f, "the bottom row looks down");
+    }
+
+    [Fact]
     public void A_viewport_rect_offsets_the_pixels_the_camera_answers_for()
     {
-        Camera.SetScreenSize(1000, 500);
+        f.SetScreen(1000, 500);
         var cam = MakeCamera(Vector3.Zero, Vector3.Zero);
         cam.Rect = new ViewportRect(0.5f, 0f, 0.5f, 1f);
         Assert.Equal(new ViewportRect(500f, 0f, 500f, 500f), cam.PixelRect);
@@ -79,7 +89,7 @@ public sealed class CameraTests : IDisposable
     [Fact]
     public void Orthographic_rays_are_parallel_and_spread_by_the_size()
     {
-        Camera.SetScreenSize(1000, 1000);
+        f.SetScreen(1000, 1000);
         var cam = MakeCamera(Vector3.Zero, new Vector3(90f, 0f, 0f));
         cam.Orthographic = true;
         cam.OrthographicSize = 10f;
