@@ -16,11 +16,12 @@ sealed class DesktopInputSource(IInputSource? overlay = null) : IInputSource
 
     static void SampleDevices(InputFrame frame)
     {
-        foreach (var (key, raylib) in KeyMap.Keyboard)
+        foreach (var (key, raylib) in KeyMap.Keyboard) frame.SetKey(key, Raylib.IsKeyDown(raylib));
+        // Raylib queues every key that went down since the last poll, so a tap shorter than a frame still counts.
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
-            frame.SetKey(key, Raylib.IsKeyDown(raylib));
-            // A tap that went down and up between two polls still counts as a press.
-            if (Raylib.IsKeyPressed(raylib)) frame.MarkTapped(key);
+            var key = KeyMap.FromRaylib(k);
+            if (key != Key.None) frame.MarkTapped(key);
         }
         foreach (var (key, raylib) in KeyMap.Mouse)
         {

@@ -8,6 +8,18 @@ static class KeyMap
 {
     public static readonly (Key key, KeyboardKey raylib)[] Keyboard = BuildKeyboard();
 
+    static readonly Key[] byRaylibKey = BuildReverse();
+
+    /// <summary>The engine key for a Raylib key code, or <see cref="Key.None"/>.</summary>
+    public static Key FromRaylib(int raylibKey) => (uint)raylibKey < (uint)byRaylibKey.Length ? byRaylibKey[raylibKey] : Key.None;
+
+    static Key[] BuildReverse()
+    {
+        var map = new Key[512];
+        foreach (var (key, raylib) in Keyboard) map[(int)raylib] = key;
+        return map;
+    }
+
     public static readonly (Key key, MouseButton raylib)[] Mouse =
     [
         (Key.Mouse0, MouseButton.Left), (Key.Mouse1, MouseButton.Right), (Key.Mouse2, MouseButton.Middle),

@@ -3,7 +3,7 @@ using Ashfront.Engine;
 
 namespace Ashfront.Content;
 
-/// <summary>The rendering lab: a lit, fogged yard of crates and ramps under the sky, and a turning rifle on the weapon camera.</summary>
+/// <summary>The rendering lab: a lit, fogged yard of crates and ramps under the sky, a turning rifle on the weapon camera, mouse look and WASD.</summary>
 public static class ShowcaseScene
 {
     public const string Name = "Showcase";
@@ -147,6 +147,7 @@ public static class ShowcaseScene
         var holder = scene.CreateObject("Camera Holder");
         holder.Transform.LocalPosition = new Vector3(0f, 2.1f, -15f);
         holder.Transform.LocalEulerAngles = new Vector3(9f, 0f, 0f);
+        holder.AddComponent<ShowcaseLook>();
         var main = scene.CreateObject("Main Camera", holder.Transform);
         main.Tag = Camera.MainCameraTag;
         var cam = main.AddComponent<Camera>();
