@@ -12,16 +12,16 @@ public sealed partial class EventSystem
 
         if (selected is not null && selected.ActiveInHierarchy)
         {
-            if (source.GetKeyDown(UIKey.Return)) { ExecuteEvents.Execute(selected, BaseData(), ExecuteEvents.Submit); return; }
-            if (source.GetKeyDown(UIKey.Escape)) { ExecuteEvents.Execute(selected, BaseData(), ExecuteEvents.Cancel); return; }
+            if (source.GetKeyDown(Key.Return)) { ExecuteEvents.Execute(selected, BaseData(), ExecuteEvents.Submit); return; }
+            if (source.GetKeyDown(Key.Escape)) { ExecuteEvents.Execute(selected, BaseData(), ExecuteEvents.Cancel); return; }
         }
 
         // Screen directions: +Y is down.
         Vector2 dir;
-        if (source.GetKeyDown(UIKey.Up)) dir = new Vector2(0f, -1f);
-        else if (source.GetKeyDown(UIKey.Down) || source.GetKeyDown(UIKey.Tab)) dir = new Vector2(0f, 1f);
-        else if (source.GetKeyDown(UIKey.Left)) dir = new Vector2(-1f, 0f);
-        else if (source.GetKeyDown(UIKey.Right)) dir = new Vector2(1f, 0f);
+        if (source.GetKeyDown(Key.UpArrow)) dir = new Vector2(0f, -1f);
+        else if (source.GetKeyDown(Key.DownArrow) || source.GetKeyDown(Key.Tab)) dir = new Vector2(0f, 1f);
+        else if (source.GetKeyDown(Key.LeftArrow)) dir = new Vector2(-1f, 0f);
+        else if (source.GetKeyDown(Key.RightArrow)) dir = new Vector2(1f, 0f);
         else return;
 
         var from = selected is { ActiveInHierarchy: true } ? selected.GetComponent<Selectable>() : null;

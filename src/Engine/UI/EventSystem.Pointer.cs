@@ -71,8 +71,8 @@ public sealed partial class EventSystem
         for (int i = 0; i < n; i++)
         {
             var t = source.GetTouch(i);
-            bool pressed = t.Phase == PointerTouchPhase.Began;
-            bool released = t.Phase is PointerTouchPhase.Ended or PointerTouchPhase.Canceled;
+            bool pressed = t.Phase == TouchPhase.Began;
+            bool released = t.Phase is TouchPhase.Ended or TouchPhase.Canceled;
             if (!touches.TryGetValue(t.FingerId, out var d))
             {
                 // A finger we never saw begin (it landed before this scene) still gets its press now.

@@ -3,7 +3,10 @@ using System.Numerics;
 namespace Ashfront.Engine;
 
 /// <summary>Where the UI reads the pointer, the screen size and the few keys it needs, sampled once per frame.</summary>
-/// <remarks>Positions are screen pixels with the origin at the window's top-left and +Y down.</remarks>
+/// <remarks>
+/// Positions are screen pixels with the origin at the window's top-left and +Y down. By default this is the input
+/// layer (<see cref="Input"/> and <see cref="Screen"/>), so a scripted input drives the UI as a device would.
+/// </remarks>
 public interface IPointerSource
 {
     /// <summary>The window size in pixels.</summary>
@@ -23,11 +26,11 @@ public interface IPointerSource
     Vector2 ScrollDelta { get; }
 
     int TouchCount { get; }
-    PointerTouch GetTouch(int index);
+    Touch GetTouch(int index);
 
     /// <summary>Characters typed this frame; '\b' stands for Backspace and '\n' for Return.</summary>
     string TypedText { get; }
 
-    /// <summary>Pressed this frame.</summary>
-    bool GetKeyDown(UIKey key);
+    /// <summary>Pressed this frame (arrows, Tab, Return, Escape, Delete, Home, End are the ones the UI asks about).</summary>
+    bool GetKeyDown(Key key);
 }

@@ -177,8 +177,8 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, ISubmitHand
     public void OnUpdateSelected(BaseEventData eventData)
     {
         if (!focused) return;
-        var source = eventData.EventSystem is not null ? EventSystem.PointerSource : NoPointerSource.Instance;
-        if (source.GetKeyDown(UIKey.Escape))
+        var source = EventSystem.PointerSource;
+        if (source.GetKeyDown(Key.Escape))
         {
             SetText(textBeforeEdit ?? text, notify: true);
             DeactivateInputField();
@@ -194,11 +194,11 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, ISubmitHand
             else if (c is '\n' or '\r') { DeactivateInputField(); eventData.Use(); return; }
             else if (!readOnly && !char.IsControl(c)) { changed |= Insert(c); moved = true; }
         }
-        if (source.GetKeyDown(UIKey.Delete)) { changed |= DeleteForward(); moved = true; }
-        if (source.GetKeyDown(UIKey.Left)) { caret = anchor = HasSelection ? SelectionStart : Math.Max(0, caret - 1); moved = true; }
-        if (source.GetKeyDown(UIKey.Right)) { caret = anchor = HasSelection ? SelectionEnd : Math.Min(text.Length, caret + 1); moved = true; }
-        if (source.GetKeyDown(UIKey.Home)) { caret = anchor = 0; moved = true; }
-        if (source.GetKeyDown(UIKey.End)) { caret = anchor = text.Length; moved = true; }
+        if (source.GetKeyDown(Key.Delete)) { changed |= DeleteForward(); moved = true; }
+        if (source.GetKeyDown(Key.LeftArrow)) { caret = anchor = HasSelection ? SelectionStart : Math.Max(0, caret - 1); moved = true; }
+        if (source.GetKeyDown(Key.RightArrow)) { caret = anchor = HasSelection ? SelectionEnd : Math.Min(text.Length, caret + 1); moved = true; }
+        if (source.GetKeyDown(Key.Home)) { caret = anchor = 0; moved = true; }
+        if (source.GetKeyDown(Key.End)) { caret = anchor = text.Length; moved = true; }
         if (moved) blinkStart = Time.UnscaledTime;
         if (changed) { ShowText(); onValueChanged.Invoke(text, this); }
         else if (moved) ShowText();

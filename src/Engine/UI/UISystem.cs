@@ -25,7 +25,7 @@ internal sealed class UISystem : EngineSystem
     readonly List<UIRect> clips = new();
     readonly List<EventSystem> eventSystems = new();
     readonly List<Selectable> selectables = new();
-    IPointerSource source = NoPointerSource.Instance;
+    IPointerSource source = InputPointerSource.Instance;
     int drawnRefreshFrame = -1;
 
     /// <summary>After the game's own late work (and animators), so the draw order sees the frame's last moves.</summary>
@@ -34,7 +34,7 @@ internal sealed class UISystem : EngineSystem
     public IPointerSource Source
     {
         get => source;
-        set => source = value ?? NoPointerSource.Instance;
+        set => source = value ?? InputPointerSource.Instance;
     }
 
     public EventSystem? CurrentEventSystem => eventSystems.Count > 0 ? eventSystems[^1] : null;
