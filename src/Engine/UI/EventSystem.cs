@@ -102,11 +102,18 @@ public sealed partial class EventSystem : Behaviour
         var source = System.Source;
 
         if (currentSelected is { IsDestroyed: true }) currentSelected = null;
-        if (currentSelected is not null) ExecuteEvents.Execute(currentSelected, BaseData(), ExecuteEvents.UpdateSelected);
+        bool keysUsed = false;
+        if (currentSelected is not null)
+        {
+            var data = BaseData();
+            ExecuteEvents.Execute(currentSelected, data, ExecuteEvents.UpdateSelected);
+            // A text field that took this frame's keys (Return ending its edit) must not see them again as navigation.
+            keysUsed = data.Used;
+        }
 
         if (source.PointerLocked) ReleaseMouse();
         else ProcessMouse(source);
         ProcessTouches(source);
-        if (sendNavigationEvents) ProcessNavigation(source);
+        if (sendNavigationEvents && !keysUsed) ProcessNavigation(source);
     }
 }

@@ -55,6 +55,7 @@ public sealed class ScrollRect : Behaviour,
             horizontalScrollbar?.OnValueChanged.RemoveListener(SetHorizontalNormalizedPosition);
             horizontalScrollbar = value;
             horizontalScrollbar?.OnValueChanged.AddListener(SetHorizontalNormalizedPosition);
+            hasPrevious = false;
         }
     }
 
@@ -66,6 +67,7 @@ public sealed class ScrollRect : Behaviour,
             verticalScrollbar?.OnValueChanged.RemoveListener(SetVerticalNormalizedPosition);
             verticalScrollbar = value;
             verticalScrollbar?.OnValueChanged.AddListener(SetVerticalNormalizedPosition);
+            hasPrevious = false;
         }
     }
 
@@ -242,7 +244,13 @@ public sealed class ScrollRect : Behaviour,
                 if (movementType == ScrollMovementType.Elastic && o != 0f)
                 {
                     p = SmoothDamp(p, p + o, ref v, elasticity, dt);
-                    if (MathF.Abs(v) < 1f) v = 0f;
+                    if (MathF.Abs(v) < 1f)
+                    {
+                        v = 0f;
+                        // The last hundredth of a unit would take the spring ages; settle it so the view stops for good.
+                        float left = (axis == 0 ? position.X : position.Y) + o - p;
+                        if (MathF.Abs(left) < 0.05f) p += left;
+                    }
                 }
                 else if (inertia)
                 {

@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Ashfront.Engine;
 
 /// <summary>A handle in a track whose position (0..1) and length (0..1) show and set how far a scroll view has moved.</summary>
+/// <remarks>The handle is placed by its anchors in its parent (the sliding area), stretched across the bar.</remarks>
 public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IInitializePotentialDragHandler
 {
     RectTransform? handleRect;
@@ -54,7 +55,8 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IIn
         float start = value * (1f - size);
         if (Reversed) start = 1f - start - size;
         var min = h.AnchorMin; var max = h.AnchorMax;
-        if (Axis == 0) { min.X = start; max.X = start + size; } else { min.Y = start; max.Y = start + size; }
+        if (Axis == 0) { min = new Vector2(start, 0f); max = new Vector2(start + size, 1f); }
+        else { min = new Vector2(0f, start); max = new Vector2(1f, start + size); }
         h.AnchorMin = min; h.AnchorMax = max;
     }
 

@@ -5,7 +5,8 @@ namespace Ashfront.Engine;
 /// <summary>A value between a minimum and a maximum, shown by a fill and a handle and set by dragging the pointer along it.</summary>
 /// <remarks>
 /// The fill and the handle are positioned through their anchors in their parents' rectangles (the fill area and the
-/// handle area), so they follow any size the slider is given.
+/// handle area), so they follow any size the slider is given. Across the slider both are stretched over their area;
+/// their size deltas add to that (a handle of size delta (20, 0) is 20 units wide and as tall as its area).
 /// </remarks>
 public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
 {
@@ -68,15 +69,16 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         if (fillRect is { IsDestroyed: false } f)
         {
             var min = f.AnchorMin; var max = f.AnchorMax;
-            if (axis == 0) { min.X = Reversed ? 1f - t : 0f; max.X = Reversed ? 1f : t; }
-            else { min.Y = Reversed ? 1f - t : 0f; max.Y = Reversed ? 1f : t; }
+            if (axis == 0) { min = new Vector2(Reversed ? 1f - t : 0f, 0f); max = new Vector2(Reversed ? 1f : t, 1f); }
+            else { min = new Vector2(0f, Reversed ? 1f - t : 0f); max = new Vector2(1f, Reversed ? 1f : t); }
             f.AnchorMin = min; f.AnchorMax = max;
         }
         if (handleRect is { IsDestroyed: false } h)
         {
             float at = Reversed ? 1f - t : t;
             var min = h.AnchorMin; var max = h.AnchorMax;
-            if (axis == 0) { min.X = max.X = at; } else { min.Y = max.Y = at; }
+            if (axis == 0) { min = new Vector2(at, 0f); max = new Vector2(at, 1f); }
+            else { min = new Vector2(0f, at); max = new Vector2(1f, at); }
             h.AnchorMin = min; h.AnchorMax = max;
         }
     }
