@@ -109,7 +109,7 @@ public sealed class Text : Graphic, ITextContent
         return content.Length;
     }
 
-    float AlignOffset(float boxWidth, float lineWidth) => (int)alignment % 3 switch
+    float AlignOffset(float boxWidth, float lineWidth) => ((int)alignment % 3) switch
     {
         0 => 0f,
         1 => (boxWidth - lineWidth) * 0.5f,
