@@ -233,6 +233,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler,
         toggle.Mark = mark;
         toggle.SetIsOnWithoutNotify(index == value);
         toggle.OnValueChanged.AddListener(new ItemChoice(this, index).Choose);
+        item.AddComponent<DropdownItem>().Owner = this;
         return item;
     }
 

@@ -50,8 +50,9 @@ public sealed partial class EventSystem
             d.PointerCurrentRaycast = hit;
         }
         var left = MouseData(0);
-        ProcessPress(left, source.GetButtonDown(0), source.GetButtonUp(0));
+        // The pointer arrives before it presses: a control hears enter, then down.
         HandleEnterExit(left, hit.IsValid ? hit.Object : null);
+        ProcessPress(left, source.GetButtonDown(0), source.GetButtonUp(0));
         ProcessDrag(left);
         for (int b = 1; b < 3; b++)
         {
