@@ -6,6 +6,7 @@ namespace Ashfront.Engine;
 /// <see cref="CanvasScaler"/> on the same object sets. Canvases draw by <see cref="SortOrder"/>, ties in hierarchy
 /// order; what draws last is on top and gets the pointer first. A canvas gets a <see cref="UIRaycaster"/> when it is
 /// created without one, so its graphics receive the pointer; switch that off to make the canvas ignore the pointer.
+/// Graphics under no enabled raycaster never catch the pointer.
 /// Switching the canvas itself off hides its tree and takes it out of pointer hits.
 /// </remarks>
 public sealed class Canvas : Behaviour

@@ -210,7 +210,7 @@ internal sealed class UISystem : EngineSystem
                     blocks &= g.BlocksRaycasts;
                     if (g.IgnoreParentGroups) groupsDone = true;
                 }
-                else if (comp is UIRaycaster r && raycaster is null && o.GetComponent<Canvas>() is not null) raycaster = r;
+                else if (comp is UIRaycaster r && raycaster is null) raycaster = r;
             }
         }
     }
@@ -228,10 +228,9 @@ internal sealed class UISystem : EngineSystem
             {
                 case Canvas nested when !isLayerRoot:
                     if (!nested.Enabled || nested.OverrideSorting) return;
-                    raycaster = o.GetComponent<UIRaycaster>() ?? raycaster;
                     break;
-                case Canvas:
-                    raycaster = o.GetComponent<UIRaycaster>() ?? raycaster;
+                case UIRaycaster r:
+                    raycaster = r;
                     break;
                 case CanvasGroup g when g.IsActiveAndEnabled:
                     if (g.IgnoreParentGroups) { alpha = g.Alpha; blocks = g.BlocksRaycasts; }

@@ -97,6 +97,23 @@ public sealed class EventDeliveryTests : IDisposable
     }
 
     [Fact]
+    public void A_raycaster_on_a_panel_decides_for_that_panel_only()
+    {
+        var hud = ui.Rect("GamePanel", Vector2.Zero, new Vector2(400f, 400f));
+        var receiver = hud.SceneObject.AddComponent<UIRaycaster>();
+        ui.Button("Fire", new Vector2(-100f, 0f), new Vector2(100f, 100f), out var fire, hud.Transform);
+        ui.Button("Pause", new Vector2(300f, 0f), new Vector2(100f, 100f), out var pause);
+        ui.Step();
+        receiver.Enabled = false;
+        ui.Click(new Vector2(540f, 360f));
+        ui.Click(new Vector2(940f, 360f));
+        Assert.Equal((0, 1), (fire.Count, pause.Count));
+        receiver.Enabled = true;
+        ui.Click(new Vector2(540f, 360f));
+        Assert.Equal(1, fire.Count);
+    }
+
+    [Fact]
     public void A_mask_hides_the_part_of_a_child_outside_it_from_the_pointer()
     {
         var viewport = ui.Rect("Viewport", Vector2.Zero, new Vector2(100f, 100f));
