@@ -20,8 +20,14 @@ public sealed class Canvas : Behaviour
     /// <summary>A nested canvas with this set draws as its own layer at <see cref="SortOrder"/> instead of in its parent's order.</summary>
     public bool OverrideSorting { get => overrideSorting; set => overrideSorting = value; }
 
-    /// <summary>Screen pixels per canvas unit, from the scaler at the last layout pass; 1 without a scaler.</summary>
-    public float ScaleFactor { get; internal set; } = 1f;
+    float scaleFactor = 1f;
+
+    /// <summary>Screen pixels per canvas unit, from the root canvas's scaler at the last layout pass; 1 without a scaler.</summary>
+    public float ScaleFactor
+    {
+        get => IsRootCanvas ? scaleFactor : RootCanvas.scaleFactor;
+        internal set => scaleFactor = value;
+    }
 
     /// <summary>True when no canvas sits above this one.</summary>
     public bool IsRootCanvas

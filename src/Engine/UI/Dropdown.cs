@@ -40,6 +40,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler,
     public bool IsExpanded => list is { IsDestroyed: false };
 
     /// <summary>The chosen index, clamped to -1 (none) .. the last option; notifies listeners when it changes.</summary>
+    /// <remarks>With no options, any value reads as shown nothing; adding options then shows the one at the value.</remarks>
     public int Value { get => value; set => Set(value, true); }
 
     public void SetValueWithoutNotify(int v) => Set(v, false);
@@ -67,10 +68,11 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler,
         RefreshShownValue();
     }
 
+    /// <summary>Removes every option; the value goes back to 0, so options added next show the first one.</summary>
     public void ClearOptions()
     {
         options.Clear();
-        value = -1;
+        value = 0;
         RefreshShownValue();
     }
 
