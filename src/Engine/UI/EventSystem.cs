@@ -25,7 +25,8 @@ public sealed partial class EventSystem : Behaviour
     /// <summary>The event system of the running engine, or null when the scene has none.</summary>
     public static EventSystem? Current => Runtime.HasCurrent ? Runtime.Current.FindSystem<UISystem>()?.CurrentEventSystem : null;
 
-    /// <summary>Where the UI reads the pointer in the running engine; a device by default, a script in tests.</summary>
+    /// <summary>Where the UI reads the pointer and the screen size in the running engine: the input layer unless replaced; null puts it back.</summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull]
     public static IPointerSource PointerSource
     {
         get => Runtime.Current.GetSystem<UISystem>().Source;

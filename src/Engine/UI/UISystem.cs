@@ -31,6 +31,7 @@ internal sealed class UISystem : EngineSystem
     /// <summary>After the game's own late work (and animators), so the draw order sees the frame's last moves.</summary>
     public override int Order => 1000;
 
+    [System.Diagnostics.CodeAnalysis.AllowNull]
     public IPointerSource Source
     {
         get => source;
