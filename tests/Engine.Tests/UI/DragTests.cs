@@ -118,7 +118,7 @@ public sealed class DragTests : IDisposable
 }
 
 /// <summary>Moves its object with the pointer while dragged and lets the pointer through meanwhile, as an inventory entry does.</summary>
-public sealed class FollowingDragger : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+internal sealed class FollowingDragger : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public string? UnderPointerAtEnd;
     CanvasGroup group = null!;
@@ -136,7 +136,7 @@ public sealed class FollowingDragger : Behaviour, IBeginDragHandler, IDragHandle
 }
 
 /// <summary>Records pointer events with the pointer id they came with.</summary>
-public sealed class IdRecorder : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler,
+internal sealed class IdRecorder : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler,
     IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public readonly List<string> Log = new();

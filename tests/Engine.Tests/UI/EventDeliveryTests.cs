@@ -211,7 +211,7 @@ public sealed class EventDeliveryTests : IDisposable
 }
 
 /// <summary>A click handler that always fails, to show one broken handler does not stop the others.</summary>
-public sealed class ThrowingClickHandler : Behaviour, IPointerClickHandler
+internal sealed class ThrowingClickHandler : Behaviour, IPointerClickHandler
 {
     public void OnPointerClick(PointerEventData eventData) => throw new InvalidOperationException("handler failed");
 }

@@ -141,11 +141,3 @@ public sealed class SliderAndScrollbarTests : IDisposable
         Assert.Equal(0.25f, bar.Value, 3);
     }
 }
-
-public sealed class FloatComparer : IEqualityComparer<float>
-{
-    readonly float tolerance;
-    public FloatComparer(float tolerance) { this.tolerance = tolerance; }
-    public bool Equals(float a, float b) => MathF.Abs(a - b) <= tolerance;
-    public int GetHashCode(float v) => 0;
-}

@@ -58,7 +58,7 @@ public sealed class UICloneTests : IDisposable
 }
 
 /// <summary>A button target that records what it was asked to do.</summary>
-public sealed class LevelPicker : Behaviour
+internal sealed class LevelPicker : Behaviour
 {
     public List<string> Calls = new();
     public void Pick() => Calls.Add("pick");

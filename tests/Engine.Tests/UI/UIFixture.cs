@@ -108,16 +108,3 @@ public sealed class UIFixture : IDisposable
 
     public void Dispose() => Rig.Dispose();
 }
-
-/// <summary>Small conveniences for building test UI.</summary>
-public static class UITestExtensions
-{
-    public static RectTransform RectTransform(this Component c) => c.SceneObject.GetComponent<RectTransform>()!;
-}
-
-/// <summary>Counts the calls a listener got, and the last value.</summary>
-public sealed class Counter
-{
-    public int Count;
-    public void Hit() => Count++;
-}
