@@ -46,7 +46,12 @@ internal sealed class UISystem : EngineSystem
 
     // ---- registration ----
 
-    public void Register(Canvas c) { if (!canvases.Contains(c)) canvases.Add(c); }
+    /// <summary>Takes in a canvas and lays it out at once, so its elements have screen positions before anything's OnStart.</summary>
+    public void Register(Canvas c)
+    {
+        if (!canvases.Contains(c)) canvases.Add(c);
+        if (c.SceneObject.ActiveInHierarchy && c.IsRootCanvas) LayoutRoot(c, source.ScreenSize);
+    }
     public void Unregister(Canvas c) => canvases.Remove(c);
 
     public void Register(EventSystem es)

@@ -31,6 +31,17 @@ public sealed class CanvasPlacementTests : IDisposable
     }
 
     [Fact]
+    public void Elements_built_with_their_canvas_have_screen_positions_by_the_time_anything_starts()
+    {
+        var canvas = ui.Engine.Create("Controls");
+        canvas.AddComponent<Canvas>();
+        var background = ui.Rect("Joystick", new Vector2(150f, 150f), new Vector2(200f, 200f), canvas.Transform, Vector2.Zero);
+        var reader = background.SceneObject.AddComponent<StartPositionReader>();
+        ui.Step();
+        Assert.Equal(new Vector3(150f, 720f - 150f, 0f), reader.AtStart);
+    }
+
+    [Fact]
     public void A_nested_canvas_with_its_own_sorting_draws_and_hits_as_its_own_layer()
     {
         var popupLayer = ui.Engine.Create("Popups").AddComponent<Canvas>();
@@ -85,4 +96,11 @@ public sealed class CanvasPlacementTests : IDisposable
         Assert.Equal(1, beneath.Count);
         Assert.Same(beneathButton.SceneObject, ui.Events.PointerTarget);
     }
+}
+
+/// <summary>Notes its object's world position when it starts, as the touch joystick takes its centre.</summary>
+internal sealed class StartPositionReader : Behaviour
+{
+    public Vector3 AtStart;
+    protected override void OnStart() => AtStart = Transform.Position;
 }
