@@ -19,11 +19,46 @@ public sealed class AimIKLite : Behaviour
     public bool isPlayerClose;
     /// <summary>Metres above the target's pivot the gun points at.</summary>
     public float targetHeight;
+    /// <summary>Where the hands hold the gun (grip and handguard); the hands follow them after the bend.</summary>
+    public Transform? rightHandGoal, leftHandGoal;
+    /// <summary>Where the elbows point, so the arms bend down and out rather than through the chest.</summary>
+    public Transform? rightElbowHint, leftElbowHint;
+
+    [NonSerialized] Animator? animator;
+
+    protected override void OnStart() => animator = GetComponent<Animator>();
 
     protected override void OnAnimatorIK(int layer)
     {
         if (layer != 1) return;
         Solve();
+        HoldGun();
+    }
+
+    // The gun rides on the chest, so after the bend we only have to bring the hands to it.
+    void HoldGun()
+    {
+        if (animator is not { } a) return;
+        Hold(a, AvatarIKGoal.RightHand, rightHandGoal, rightElbowHint);
+        Hold(a, AvatarIKGoal.LeftHand, leftHandGoal, leftElbowHint);
+    }
+
+    static void Hold(Animator a, AvatarIKGoal goal, Transform? at, Transform? hint)
+    {
+        if (at is null) return;
+        a.SetIKPosition(goal, at.Position);
+        a.SetIKPositionWeight(goal, 1f);
+        if (hint is null) return;
+        a.SetIKHintPosition(goal, hint.Position);
+        a.SetIKHintPositionWeight(goal, 1f);
+    }
+
+    // A dead or disabled soldier's arms go where the clip puts them.
+    protected override void OnDisable()
+    {
+        if (animator is not { } a) return;
+        a.SetIKPositionWeight(AvatarIKGoal.RightHand, 0f);
+        a.SetIKPositionWeight(AvatarIKGoal.LeftHand, 0f);
     }
 
     /// <summary>Bends the bones toward the target; the IK pass calls it, and tests call it on a rig without an animator.</summary>

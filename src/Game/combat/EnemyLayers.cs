@@ -9,9 +9,9 @@ namespace VellFPS;
 /// </remarks>
 public static class EnemyLayers
 {
-    public const int Enemy = 9;
-    public const int Dead = 10;
-    public const int Cover = 11;
+    public const int Enemy = 20;
+    public const int Dead = 21;
+    public const int Cover = 22;
     public const string EnemyName = "Enemy";
     public const string DeadName = "Dead";
     public const string CoverName = "Cover";

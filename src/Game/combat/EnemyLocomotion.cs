@@ -30,6 +30,10 @@ public sealed class EnemyLocomotion
     public bool m_Crouching;
     /// <summary>Metres per second of fall.</summary>
     public float verticalSpeed;
+    /// <summary>Crouched, the capsule is this part of its standing height, so a low wall hides the body.</summary>
+    public float crouchHeightFactor = 2f / 3f;
+    [NonSerialized] float standingHeight;
+    [NonSerialized] bool capsuleCrouched;
 
     internal static readonly int ForwardId = Animator.StringToHash("Forward");
     internal static readonly int TurnId = Animator.StringToHash("Turn");
@@ -43,8 +47,10 @@ public sealed class EnemyLocomotion
 
     /// <summary>Walks the body one frame along <paramref name="move"/> (world space, metres per second of wish, clamped to 1).</summary>
     /// <param name="turnToMove">Turn toward the walk; off while the owner keeps its eyes on a target.</param>
-    public void Move(Transform body, CharacterController? controller, Animator? animator, Vector3 move, bool turnToMove)
+    public void Move(Transform body, CharacterController? controller, Animator? animator, Vector3 move, bool crouch, bool turnToMove)
     {
+        m_Crouching = crouch;
+        if (controller is { } cc) ScaleCapsule(cc, crouch);
         float dt = Time.DeltaTime;
         move.Y = 0f;
         float length = move.Length();
@@ -89,6 +95,16 @@ public sealed class EnemyLocomotion
             if (!m_IsGrounded) a.SetFloat(JumpId, verticalSpeed);
             a.Speed = m_IsGrounded && length > 0.05f ? m_AnimSpeedMultiplier : 1f;
         }
+    }
+
+    void ScaleCapsule(CharacterController c, bool crouch)
+    {
+        if (standingHeight <= 0f) standingHeight = c.Height;
+        if (crouch == capsuleCrouched) return;
+        capsuleCrouched = crouch;
+        float h = crouch ? standingHeight * crouchHeightFactor : standingHeight;
+        c.Height = h;
+        c.Center = new Vector3(0f, h / 2f, 0f);
     }
 
     static float Lerp(float a, float b, float t) => a + (b - a) * t;

@@ -234,7 +234,7 @@ public class NPC : Behaviour
         // A debug soldier only stands and aims, for lining up rigs in a lab scene.
         if (!debug) TargetMachine();
 
-        if (aimIK is { } ik) ik.target = curretTarget;
+        if (aimIK is { } ik) ik.target = AimPointOf(curretTarget);
         if (animator is { } anim && anim.IsBound)
         {
             anim.SetBool(EnemyLocomotion.CrouchId, locomotion.m_Crouching);
@@ -301,6 +301,13 @@ public class NPC : Behaviour
     }
 
     bool HasTarget => curretTarget is { } t && t.SceneObject;
+
+    // Footsteps make the player's body the target; we still aim at his eyes, where his view collider is.
+    Transform? AimPointOf(Transform? target)
+    {
+        if (target is null || target.SceneObject.Tag != "Player") return target;
+        return vision?.playerCollider is { } eye && eye ? eye.Transform : target;
+    }
 
     void TargetMachine()
     {
@@ -580,7 +587,9 @@ public class NPC : Behaviour
     public void ApplyHit(RaycastHit hit)
     {
         SceneObject hitObject = hit.SceneObject;
-        if (hitObject.Tag == "MainCamera")
+        // The player's body capsule wraps his view collider, so a round that reaches him meets the body first;
+        // we count either as a hit on the player.
+        if (hitObject.Tag == "MainCamera" || hitObject.Tag == "Player")
         {
             // While the guided first level is not finished, soldiers' shots never hurt the player.
             if (GameKeys.TutorialLevel.Get() == 1 && playerHealth is { } ps && ps) ps.ApplyDamage(GameRandom.Range(damage / 2, damage));
@@ -678,7 +687,7 @@ public class NPC : Behaviour
     {
         if (dead) return;
         // Engaging, the soldier keeps its eyes on the target and strafes; otherwise it turns toward where it walks.
-        locomotion.Move(Transform, body, animator, move, turnToMove: !HasTarget);
+        locomotion.Move(Transform, body, animator, move, locomotion.m_Crouching, turnToMove: !HasTarget);
     }
 
     /// <summary>Dies once: one kill for the level, out of the living list, the death fall, the dropped gun, and gone 2.5 s later.</summary>

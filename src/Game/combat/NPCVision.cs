@@ -146,7 +146,8 @@ public sealed class NPCVision : Behaviour
         Vector3 d = c.Transform.Position - eyePos;
         if (AngleDegrees(d, forward) < halfFov && Physics.Raycast(eyePos, d, out RaycastHit hit, detectionRange, layerMaskForVision))
         {
-            if (ReferenceEquals(hit.Collider, c))
+            // The player's body capsule wraps his view collider: a ray that meets the body has reached him.
+            if (ReferenceEquals(hit.Collider, c) || playerBodyCollider is { } b && ReferenceEquals(hit.Collider, b))
             {
                 seePlayer = true;
                 if (!visibleTargets.Contains(c) && (detectionTimer > timeToDetect || playerDetected) && !PlayerStats.isPlayerDead)

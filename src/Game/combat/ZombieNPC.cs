@@ -178,7 +178,7 @@ public sealed class ZombieNPC : Behaviour
     public void Move(Vector3 move, bool crouch, bool jump)
     {
         if (dead) return;
-        locomotion.Move(Transform, capsule, animator, move, turnToMove: true);
+        locomotion.Move(Transform, capsule, animator, move, crouch: false, turnToMove: true);
     }
 
     void Die()
