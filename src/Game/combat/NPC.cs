@@ -144,22 +144,32 @@ public class NPC : Behaviour
     static readonly int HitStateId = Animator.StringToHash("HitStandingLight");
     static readonly int DeathStateId = Animator.StringToHash("Death");
 
-    [NonSerialized] EnemyBullet[] tracers = Array.Empty<EnemyBullet>();
+    // Run-time state: a copy of a template starts these afresh in OnCreate (the cloner zeroes [NonSerialized] fields).
+    [NonSerialized] EnemyBullet[] tracers = null!;
     [NonSerialized] int nextTracer;
-    [NonSerialized] readonly float[] roundsDue = new float[3];
+    [NonSerialized] float[] roundsDue = null!;
     [NonSerialized] int roundsPending;
-    [NonSerialized] float reloadDoneAt = float.NaN;
-    [NonSerialized] float goToIdleAt = float.NaN;
+    [NonSerialized] float reloadDoneAt;
+    [NonSerialized] float goToIdleAt;
     [NonSerialized] float nextFriendsRefresh;
     [NonSerialized] float nextCoverSearch;
     [NonSerialized] float nextSpotSearch;
     [NonSerialized] SphereCollider? probeCollider;
     [NonSerialized] bool dead;
     [NonSerialized] int aimLayer = -1;
-    [NonSerialized] readonly List<PlayerHitTarget> parts = new();
+    [NonSerialized] List<PlayerHitTarget> parts = null!;
 
     /// <summary>The soldier has died (and counted its kill).</summary>
     public bool IsDeadSoldier => dead;
+
+    protected override void OnCreate()
+    {
+        tracers = Array.Empty<EnemyBullet>();
+        roundsDue = new float[3];
+        parts = new List<PlayerHitTarget>();
+        reloadDoneAt = float.NaN;
+        goToIdleAt = float.NaN;
+    }
 
     protected override void OnStart()
     {
