@@ -14,8 +14,10 @@ public sealed class AIControl : Behaviour
     [NonSerialized] public NavMeshAgent? agent;
     [NonSerialized] public NPC? character;
     [NonSerialized] public ZombieNPC? z_character;
-    /// <summary>Where the character wants to go; the zero vector means nowhere.</summary>
+    /// <summary>Where the character wants to go, once <see cref="hasTarget"/>.</summary>
     public Vector3 target;
+    /// <summary>A target has been set. We keep this apart from the point itself: a player standing on the world's origin is still somewhere to go.</summary>
+    public bool hasTarget;
 
     /// <summary>A new destination closer than this to the one the agent has is not planned again, metres.</summary>
     public const float ReplanDistance = 0.5f;
@@ -35,7 +37,11 @@ public sealed class AIControl : Behaviour
         }
     }
 
-    public void SetTarget(Vector3 target) => this.target = target;
+    public void SetTarget(Vector3 target)
+    {
+        this.target = target;
+        hasTarget = true;
+    }
 
     protected override void OnUpdate()
     {
@@ -43,7 +49,7 @@ public sealed class AIControl : Behaviour
         Vector3 body = Transform.Position;
         float far = MathF.Max(a.StoppingDistance, MinApproach);
         bool away = Vector3.Distance(body, target) >= far;
-        if (target != Vector3.Zero && !isIdle && away)
+        if (hasTarget && !isIdle && away)
         {
             // Asking for the same destination every frame would plan the path every frame; we plan when it moved.
             if (!planned || Vector3.DistanceSquared(plannedTarget, target) > ReplanDistance * ReplanDistance || !a.HasPath && !a.PathPending)

@@ -232,7 +232,7 @@ public class NPC : Behaviour
     {
         if (dead) return;
         if (navAgent is { } agent && !agent.IsOnNavMesh && !RescueOntoMesh(agent)) return;
-        if (aiControl is { } ai) ai.target = desiredPosition;
+        if (aiControl is { } ai) ai.SetTarget(desiredPosition);
         if (health < 1)
         {
             Death();

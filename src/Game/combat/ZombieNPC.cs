@@ -128,7 +128,7 @@ public sealed class ZombieNPC : Behaviour
             if (roar is not null) audioSource?.PlayOneShot(roar);
         }
         if (agent is { } a) a.Speed = runSpeed;
-        if (player is { } p && aiControl is { } ai) ai.target = p.Position;
+        if (player is { } p && aiControl is { } ai) ai.SetTarget(p.Position);
         if (toPlayer < attackDistance && animator is { } anim && anim.IsBound && !InAttack(anim)) anim.CrossFade(AttackStateId, 0.1f, 0);
     }
 
@@ -142,7 +142,7 @@ public sealed class ZombieNPC : Behaviour
         if (timerW < wanderingTimer && (a.HasPath || a.PathPending)) return;
         timerW = 0f;
         Vector3 random = Transform.Position + GameRandom.InsideUnitSphere * wanderingRadius;
-        if (NavMesh.SamplePosition(random, wanderingRadius, out NavMeshHit hit) && aiControl is { } ai) ai.target = hit.Position;
+        if (NavMesh.SamplePosition(random, wanderingRadius, out NavMeshHit hit) && aiControl is { } ai) ai.SetTarget(hit.Position);
     }
 
     void AlertFriends()
