@@ -23,10 +23,31 @@ public sealed class CoverList : Behaviour
 
     protected override void OnCreate() => sceneActiveNPC = new List<NPC>();
 
+    [NonSerialized] List<Weapon> listened = null!;
+
     protected override void OnStart()
     {
         covers.Clear();
         Scene!.FindAll(covers);
+        ListenToWeapons();
+    }
+
+    // Each of the player's guns raises onShot when it fires; we pass every shot on to the soldiers in its hearing
+    // radius. The weapons sit switched off under the player until chosen, so we look at inactive ones too.
+    void ListenToWeapons()
+    {
+        listened = new List<Weapon>();
+        Scene!.FindAll(listened, includeInactive: true);
+        for (int i = 0; i < listened.Count; i++)
+        {
+            Weapon w = listened[i];
+            w.onShot += () => HeardShot(w);
+        }
+    }
+
+    void HeardShot(Weapon w)
+    {
+        if (w) NotifyNPCAboutShot(w.Transform.Position, w.weaponShotNPCDetectionDistance);
     }
 
     /// <summary>Every living soldier nearer to <paramref name="playerPosition"/> than <paramref name="weaponShotNPCDetectionDistance"/> hears the shot.</summary>

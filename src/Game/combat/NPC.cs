@@ -3,6 +3,7 @@ using System.Numerics;
 using Ashfront.Engine;
 using Ashfront.LevelPlay;
 using Ashfront.Progress;
+using VellInventory;
 
 namespace VellFPS;
 
@@ -11,7 +12,7 @@ namespace VellFPS;
 /// Bursts, reloads and the calm-down are timers kept in fields rather than delayed calls by name, so a firefight
 /// creates nothing per round; <see cref="Shot"/>, <see cref="AddAmmo"/> and <see cref="GoToIdle"/> stay callable by name.
 /// </remarks>
-public class NPC : Behaviour
+public class NPC : Behaviour, IHitReceiver, IDatabaseEnemy
 {
     /// <summary>Enemies of the active level, written by the level setup; the level flow copies it at its start.</summary>
     public static int totalEnemyAmount;
@@ -48,8 +49,8 @@ public class NPC : Behaviour
     public float fireRate = 0.5f;
     /// <summary>Re-roll burst size (1 or 2) and rate ([0.5, 1) s) every time the soldier wants to fire.</summary>
     public bool useRandomRateAndMode = true;
-    /// <summary>The weapon that falls free at death, a child of the soldier until then.</summary>
-    public SceneObject? dropWeaponItem;
+    /// <summary>The weapon that falls free at death (the player can pick it up), a child of the soldier until then.</summary>
+    public Item? dropWeaponItem;
     /// <summary>The muzzle.</summary>
     public Transform? shootPoint;
     /// <summary>The tracer template.</summary>
@@ -61,6 +62,8 @@ public class NPC : Behaviour
     [NonSerialized] public NPCVision? vision;
     [NonSerialized] public CharacterController? body;
     [NonSerialized] public PlayerStats? playerHealth;
+    /// <summary>The player's input settings, for the follow behaviour's pace.</summary>
+    [NonSerialized] public InputManager? playerInput;
     /// <summary>The animator's chest bone.</summary>
     [NonSerialized] public Transform? chest;
     public bool isReloading;
@@ -193,6 +196,7 @@ public class NPC : Behaviour
         visibilityCheckObject = probe;
 
         playerHealth = Scene.FindFirst<PlayerStats>();
+        playerInput = Scene.FindFirst<InputManager>();
         locomotion.m_Crouching = false;
         BuildTracers();
 
@@ -507,7 +511,7 @@ public class NPC : Behaviour
                 desiredPosition = follow.Position;
                 if (follow.SceneObject.Name == "Player")
                 {
-                    float want = followSpeed * (PlayerFootsteps.Running() ? 2f : 1f);
+                    float want = followSpeed * (PlayerFootsteps.Running(playerInput) ? 2f : 1f);
                     agent.Speed += (want - agent.Speed) * MathF.Min(1f, 3f * Time.DeltaTime);
                 }
                 else agent.Speed = followSpeed;
@@ -607,10 +611,10 @@ public class NPC : Behaviour
         }
         if (HasTarget && Vector3.Distance(Transform.Position, curretTarget!.Position) < 8f)
         {
-            if (curretTarget.SceneObject.GetComponent<NPC>() is { } targetEnemy && targetEnemy) targetEnemy.GetHit(damage, SceneObject);
+            if (curretTarget.SceneObject.GetComponent<NPC>() is { } targetEnemy && targetEnemy) targetEnemy.GetHit(damage, Transform);
             return;
         }
-        if (EnemyOf(hit.Collider) is { } enemy && !ReferenceEquals(enemy, this)) enemy.GetHit(damage, SceneObject);
+        if (EnemyOf(hit.Collider) is { } enemy && !ReferenceEquals(enemy, this)) enemy.GetHit(damage, Transform);
     }
 
     static NPC? EnemyOf(Collider c)
@@ -620,14 +624,14 @@ public class NPC : Behaviour
     }
 
     /// <summary>Takes <paramref name="damage"/> from <paramref name="damageSender"/>: turns toward it, leaves cover, cries out and alerts the friends.</summary>
-    public void GetHit(int damage, SceneObject damageSender)
+    public void GetHit(int damage, Transform damageSender)
     {
         if (dead) return;
-        var sender = damageSender.GetComponent<NPC>();
+        var sender = damageSender.SceneObject.GetComponent<NPC>();
         if (sender is not null && sender && sender.myFraction != myFraction)
         {
             lookAtTarget = true;
-            if (!HasTarget) lookPosition = damageSender.Transform.Position;
+            if (!HasTarget) lookPosition = damageSender.Position;
             locomotion.m_Crouching = false;
             ReleaseCover();
             health -= damage;
@@ -637,7 +641,7 @@ public class NPC : Behaviour
         }
         vision?.MarkPlayerKnown();
         lookAtTarget = true;
-        lookPosition = damageSender.Transform.Position;
+        lookPosition = damageSender.Position;
         locomotion.m_Crouching = false;
         ReleaseCover();
         health -= damage;
@@ -743,12 +747,20 @@ public class NPC : Behaviour
 
     void DropWeapon()
     {
-        if (dropWeaponItem is not { } gun || !gun) return;
+        if (dropWeaponItem is not { } item || !item) return;
+        SceneObject gun = item.SceneObject;
         gun.Transform.SetParent(null, worldPositionStays: true);
         gun.Layer = PhysicsLayers.Default;
+        gun.Tag = "Item";
+        // The body is added only now: a kinematic body riding every living soldier's chest would cost a sync each step.
+        var rb = gun.GetComponent<Rigidbody>() ?? gun.AddComponent<Rigidbody>();
+        rb.Mass = 3.5f;
+        rb.IsKinematic = false;
         if (gun.GetComponent<Collider>() is { } c) c.Enabled = true;
-        if (gun.GetComponent<Rigidbody>() is { } rb) rb.IsKinematic = false;
     }
+
+    /// <summary>The name the save files know this soldier's template by.</summary>
+    public string NameInDatabase => NPCNameInDatabase;
 
     void ShowEnemyAmount() =>
         enemyAmount = totalEnemyAmount.ToString(CultureInfo.InvariantCulture) + "/" + LevelManager.killedAmount.ToString(CultureInfo.InvariantCulture);

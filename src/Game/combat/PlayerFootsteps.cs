@@ -1,16 +1,13 @@
-using Ashfront.Engine;
-
 namespace VellFPS;
 
-/// <summary>What the soldiers' ears read of the player: whether he is walking, and whether crouched.</summary>
+/// <summary>What the soldiers' ears read of the player: whether he is walking, crouched or running.</summary>
 public static class PlayerFootsteps
 {
     /// <summary>The player makes footsteps a soldier hears: moving and upright.</summary>
-    public static bool Audible() => Moving() && !Crouched();
+    public static bool Audible() => FPSController.CheckMovement() && !FPSController.crouch;
 
-    public static bool Moving() => Input.GetAxisRaw("Horizontal") != 0f || Input.GetAxisRaw("Vertical") != 0f;
+    public static bool Crouched() => FPSController.crouch;
 
-    public static bool Crouched() => false;
-
-    public static bool Running() => false;
+    /// <summary>The player runs: the run key is held or auto-run is on.</summary>
+    public static bool Running(InputManager? input) => input is not null && input && (input.foreverRun || input.IsRunning());
 }

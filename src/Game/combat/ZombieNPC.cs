@@ -4,7 +4,7 @@ using Ashfront.Engine;
 namespace VellFPS;
 
 /// <summary>A zombie: wanders until the player comes near or it is hurt, then (when aggressive) roars, runs at the player and strikes; its death is no kill.</summary>
-public sealed class ZombieNPC : Behaviour
+public sealed class ZombieNPC : Behaviour, IHitReceiver
 {
     /// <summary>Living zombies, for the friends search; each joins at start and leaves at death.</summary>
     static readonly List<ZombieNPC> living = new();
@@ -173,6 +173,9 @@ public sealed class ZombieNPC : Behaviour
         AlertFriends();
         health -= damage;
     }
+
+    /// <summary>A player's shot or blast: the zombie takes it as a hit.</summary>
+    public void GetHit(int damage, Transform sender) => ApplyHit(damage);
 
     /// <summary>Walks the body one frame along the agent's wish.</summary>
     public void Move(Vector3 move, bool crouch, bool jump)

@@ -25,16 +25,16 @@ public sealed class NPCTests : IDisposable
     }
 
     /// <summary>Steps <paramref name="seconds"/> and returns the game time of every frame in which the player lost health.</summary>
+    /// <remarks>The player is healed after every hit, so a long fight never kills him.</remarks>
     List<float> HitTimes(float seconds)
     {
         var times = new List<float>();
-        int last = arena.Stats.health;
         float end = Time.GameTime + seconds;
         while (Time.GameTime < end)
         {
             arena.Step();
-            if (arena.Stats.health < last) times.Add(Time.GameTime);
-            last = arena.Stats.health;
+            if (arena.Stats.health < PlayerStats.MaxHealth) times.Add(Time.GameTime);
+            arena.Stats.health = PlayerStats.MaxHealth;
         }
         return times;
     }
@@ -47,7 +47,6 @@ public sealed class NPCTests : IDisposable
     public void ABurstFiresItsRoundsATenthOfASecondApart(int fireMode, int rounds)
     {
         EnemyArena.TutorialDone();
-        arena.Stats.health = 10_000;
         var soldier = Shooter(fireMode);
         var hits = HitTimes(0.55f);
         // The first burst starts at the first frame the soldier sees the player; the next waits for the fire rate.
@@ -62,7 +61,6 @@ public sealed class NPCTests : IDisposable
     public void AMagazineLastsTenBurstsOfThreeThenTheReloadTakesThreeSecondsAndTheNextMagazineIsAsLong()
     {
         EnemyArena.TutorialDone();
-        arena.Stats.health = 100_000;
         Shooter(3);
         var hits = HitTimes(18f);
         Assert.True(hits.Count >= 60, $"{hits.Count} hits");
@@ -165,7 +163,7 @@ public sealed class NPCTests : IDisposable
         // Turned half away: inside its cone but with the timer at zero.
         var soldier = arena.Soldier(new Vector3(0f, 0f, 20f), 150f, still: true);
         arena.Step();
-        soldier.GetHit(20, arena.Player);
+        soldier.GetHit(20, arena.Player.Transform);
         Assert.True(soldier.vision!.playerDetected);
         Assert.Equal(80, soldier.health);
         arena.StepSeconds(0.25f);
@@ -189,10 +187,10 @@ public sealed class NPCTests : IDisposable
         Assert.True(zombie.IsDeadZombie);
         Assert.Equal(0, LevelManager.killedAmount);
 
-        soldier.GetHit(60, arena.Player);
-        soldier.GetHit(60, arena.Player);
+        soldier.GetHit(60, arena.Player.Transform);
+        soldier.GetHit(60, arena.Player.Transform);
         arena.Step();
-        soldier.GetHit(60, arena.Player);
+        soldier.GetHit(60, arena.Player.Transform);
         arena.Step(5);
         Assert.Equal(1, LevelManager.killedAmount);
         Assert.True(NPC.isDead);

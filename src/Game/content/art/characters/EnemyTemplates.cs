@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ashfront.Engine;
 using VellFPS;
+using VellInventory;
 
 namespace Ashfront.Content;
 
@@ -31,7 +32,7 @@ public static class EnemyTemplates
         var skull = head.AddComponent<SphereCollider>();
         skull.Radius = 0.15f;
         skull.Center = new Vector3(0f, 0.12f, 0.01f);
-        head.AddComponent<PlayerHitTarget>().damageMultiplayer = PlayerHitTarget.HeadMultiplier;
+        head.AddComponent<PlayerHitTarget>().damageMultiplayer = 10f;
 
         var eyes = HumanoidSkeleton.Child(root, head.Transform, "Eyes");
         eyes.Transform.LocalPosition = new Vector3(0f, 0.14f, 0.13f);
@@ -93,7 +94,7 @@ public static class EnemyTemplates
         npc.fireSFX = EnemySounds.Rifle;
         npc.painSFX.AddRange(EnemySounds.Pain);
         npc.shootPoint = firePoint.Transform;
-        npc.dropWeaponItem = gun;
+        npc.dropWeaponItem = DroppedRifle(gun);
         npc.projectile = Tracer();
         npc.defaultBehavior = DefaultBehavior.Idle;
         npc.locomotion.topSpeed = 3.6f;
@@ -126,6 +127,34 @@ public static class EnemyTemplates
         zombie.roar = EnemySounds.Roar;
         zombie.attackSounds.AddRange(EnemySounds.Strikes);
         return root;
+    }
+
+    /// <summary>The catalogue item a soldier's rifle becomes when it falls: the standard-issue assault rifle.</summary>
+    public const string RifleItem = "AR29";
+
+    // The gun is the item the player can pick up once it lies on the ground; its collider waits, off, until then.
+    static Item DroppedRifle(SceneObject gun)
+    {
+        var box = gun.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.07f, 0.2f, 0.75f);
+        box.Center = new Vector3(0f, 0f, 0.15f);
+        box.Enabled = false;
+        var item = gun.AddComponent<Item>();
+        foreach (var info in PlayerRig.Items)
+        {
+            if (info.Title != RifleItem) continue;
+            item.id = info.Id;
+            item.title = info.Title;
+            item.description = info.Description;
+            item.type = info.Type;
+            item.width = info.Width;
+            item.height = info.Height;
+            item.stackable = info.Stackable;
+            item.maxStackSize = info.MaxStackSize;
+            item.stackSize = info.StackSize;
+            return item;
+        }
+        throw new InvalidOperationException($"The item catalogue has no \"{RifleItem}\" for the soldiers to drop.");
     }
 
     /// <summary>The visible bullet of the soldiers' rounds.</summary>
