@@ -2,19 +2,23 @@ using Ashfront.Engine;
 
 namespace VellFPS;
 
-/// <summary>The physics layers the enemies use and the masks their sight, shots and cover tests see through.</summary>
+/// <summary>The physics layers the enemies and their maps use, and the masks their sight, shots and cover tests see through.</summary>
 /// <remarks>
-/// Level geometry lives on "Default". Soldiers and zombies stand on "Enemy", cover points and the visibility probe on
-/// "Cover" (nothing but the cover tests looks at it), and the dead on "Dead", which sight drops at once.
+/// The maps' static geometry lives on "Level", so the soldiers' sight scan (which must collect the player's view
+/// collider on "Default") never wades through a yard of boxes. Soldiers and zombies stand on "Enemy", cover points
+/// and the visibility probe on "Cover" (nothing but the cover tests looks at it), and the dead on "Dead", which
+/// sight drops at once.
 /// </remarks>
 public static class EnemyLayers
 {
     public const int Enemy = 20;
     public const int Dead = 21;
     public const int Cover = 22;
+    public const int Level = 23;
     public const string EnemyName = "Enemy";
     public const string DeadName = "Dead";
     public const string CoverName = "Cover";
+    public const string LevelName = "Level";
 
     /// <summary>What a sight ray or an enemy's shot can hit: everything but the cover markers, the dead and "Ignore Raycast".</summary>
     public const int SightMask = ~((1 << PhysicsLayers.IgnoreRaycast) | (1 << Cover) | (1 << Dead));
@@ -40,6 +44,7 @@ public static class EnemyLayers
         Name(Enemy, EnemyName);
         Name(Dead, DeadName);
         Name(Cover, CoverName);
+        Name(Level, LevelName);
     }
 
     static void Name(int layer, string name)

@@ -1,9 +1,10 @@
 using Ashfront.Engine;
+using VellFPS;
 
 namespace Ashfront.Content;
 
 /// <summary>Bakes the navigation mesh of a map from its static level geometry and keeps it, so a map is baked once per run.</summary>
-/// <remarks>Only solid colliders on the "Default" layer count: soldiers, zombies, cover markers and triggers are not ground.</remarks>
+/// <remarks>Only solid static colliders on "Level" (the maps) and "Default" (props) count: soldiers, zombies, cover markers and triggers are not ground.</remarks>
 public static class MapNavigation
 {
     /// <summary>The agent our soldiers and zombies walk as: half a metre wide, steps of 0.45 m.</summary>
@@ -19,9 +20,10 @@ public static class MapNavigation
 
     static readonly Dictionary<string, NavMeshData> baked = new();
 
-    /// <summary>The level geometry of a scene as the bake sees it: solid static colliders on "Default", walkable.</summary>
+    /// <summary>The level geometry of a scene as the bake sees it: solid colliders on "Level" or "Default", walkable.</summary>
     public static NavSurfaceKind? Classify(INavGeometrySource source) =>
-        source is Collider c && !c.IsTrigger && c.SceneObject.Layer == PhysicsLayers.Default ? NavSurfaceKind.Walkable : null;
+        source is Collider c && !c.IsTrigger && (c.SceneObject.Layer == EnemyLayers.Level || c.SceneObject.Layer == PhysicsLayers.Default)
+            ? NavSurfaceKind.Walkable : null;
 
     /// <summary>Bakes what is active in <paramref name="scene"/> now (or takes the mesh baked before under <paramref name="key"/>) and makes it the mesh agents walk on.</summary>
     /// <param name="key">Names the geometry; the same key must always mean the same geometry. Null bakes afresh.</param>

@@ -167,7 +167,8 @@ public static class EnemyAnimations
             float t = cycle * i / 4f;
             // Hips are highest when the legs pass each other and lowest at each stride.
             float y = i % 2 == 0 ? h - bob : h;
-            Torso(clip, t, y, lean * 0.5f, lean * 0.5f, 0f, -lean * 0.5f);
+            // The lean is in the spine: tipping the hips would swing the legs back with it.
+            Torso(clip, t, y, 0f, lean * 0.7f, lean * 0.3f, -lean * 0.5f);
         }
         Leg(clip, B.LeftUpperLeg, B.LeftLowerLeg, B.LeftFoot, cycle, 0f, thigh, knee);
         Leg(clip, B.RightUpperLeg, B.RightLowerLeg, B.RightFoot, cycle, 0.5f, thigh, knee);
@@ -310,9 +311,9 @@ public static class EnemyAnimations
     {
         var clip = new AnimationClip(Idle, loop: true);
         float h = HumanoidSkeleton.HipHeight - 0.03f;
-        Torso(clip, 0f, h, 6f, 10f, 8f, 12f);
-        Torso(clip, 1.5f, h - 0.02f, 6f, 12f, 10f, 25f);
-        Torso(clip, 3f, h, 6f, 10f, 8f, 12f);
+        Torso(clip, 0f, h, 0f, 14f, 10f, 12f);
+        Torso(clip, 1.5f, h - 0.02f, 0f, 17f, 12f, 25f);
+        Torso(clip, 3f, h, 0f, 14f, 10f, 12f);
         clip.Bone(B.Neck).Euler(0f, new Vector3(0f, 0f, 12f)).Euler(1.5f, new Vector3(0f, 0f, -8f)).Euler(3f, new Vector3(0f, 0f, 12f));
         clip.Bone(B.RightUpperArm).Euler(0f, new Vector3(-10f, 0f, 8f)).Euler(1.5f, new Vector3(-20f, 0f, 12f)).Euler(3f, new Vector3(-10f, 0f, 8f));
         clip.Bone(B.LeftUpperArm).Euler(0f, new Vector3(-25f, 0f, -10f)).Euler(1.5f, new Vector3(-10f, 0f, -6f)).Euler(3f, new Vector3(-25f, 0f, -10f));
@@ -350,10 +351,10 @@ public static class EnemyAnimations
     {
         var clip = new AnimationClip(Attack);
         float h = HumanoidSkeleton.HipHeight - 0.03f;
-        Torso(clip, 0f, h, 6f, 10f, 8f, 10f);
+        Torso(clip, 0f, h, 0f, 14f, 10f, 10f);
         Torso(clip, 0.35f, h, 0f, -8f, -12f, -10f);
-        Torso(clip, 0.55f, h - 0.05f, 14f, 22f, 18f, 10f);
-        Torso(clip, 1f, h, 6f, 10f, 8f, 10f);
+        Torso(clip, 0.55f, h - 0.05f, 4f, 28f, 20f, 10f);
+        Torso(clip, 1f, h, 0f, 14f, 10f, 10f);
         clip.Bone(B.RightUpperArm).Euler(0f, new Vector3(-80f, 0f, 8f)).Euler(0.35f, new Vector3(-165f, 0f, 20f)).Euler(0.55f, new Vector3(-40f, 0f, -10f)).Euler(1f, new Vector3(-80f, 0f, 8f));
         clip.Bone(B.LeftUpperArm).Euler(0f, new Vector3(-75f, 0f, -8f)).Euler(0.35f, new Vector3(-150f, 0f, -20f)).Euler(0.6f, new Vector3(-35f, 0f, 10f)).Euler(1f, new Vector3(-75f, 0f, -8f));
         clip.Bone(B.RightLowerArm).Euler(0f, new Vector3(-10f, 0f, 0f)).Euler(0.35f, new Vector3(-40f, 0f, 0f)).Euler(0.55f, new Vector3(-5f, 0f, 0f));
@@ -371,9 +372,9 @@ public static class EnemyAnimations
     {
         var clip = new AnimationClip(Hit);
         float h = HumanoidSkeleton.HipHeight - 0.03f;
-        Torso(clip, 0f, h, 6f, 10f, 8f, 12f);
-        Torso(clip, 0.1f, h - 0.04f, -4f, -12f, -14f, -20f);
-        Torso(clip, 0.45f, h, 6f, 10f, 8f, 12f);
+        Torso(clip, 0f, h, 0f, 14f, 10f, 12f);
+        Torso(clip, 0.1f, h - 0.04f, 0f, -10f, -14f, -20f);
+        Torso(clip, 0.45f, h, 0f, 14f, 10f, 12f);
         ReachingArms(clip, 0f, 0f);
         ReachingArms(clip, 0.1f, 30f);
         ReachingArms(clip, 0.45f, 0f);
@@ -387,10 +388,10 @@ public static class EnemyAnimations
         // The zombie folds forward onto its face instead of falling back.
         var hips = z.Bone(B.Hips);
         float h = HumanoidSkeleton.HipHeight - 0.03f;
-        hips.Position(0f, new Vector3(0f, h, 0f)).Euler(0f, new Vector3(6f, 0f, 0f));
+        hips.Position(0f, new Vector3(0f, h, 0f)).Euler(0f, Vector3.Zero);
         hips.Position(0.4f, new Vector3(0f, 0.55f, 0.2f)).Euler(0.4f, new Vector3(40f, 0f, 0f));
         hips.Position(0.9f, new Vector3(0f, 0.15f, 0.6f)).Euler(0.9f, new Vector3(86f, 0f, -6f));
-        z.Bone(B.Spine).Euler(0f, new Vector3(10f, 0f, 0f)).Euler(0.9f, new Vector3(4f, 0f, 0f));
+        z.Bone(B.Spine).Euler(0f, new Vector3(14f, 0f, 0f)).Euler(0.9f, new Vector3(4f, 0f, 0f));
         z.Bone(B.Chest).Euler(0f, new Vector3(8f, 0f, 0f)).Euler(0.9f, Vector3.Zero);
         z.Bone(B.Neck).Euler(0f, Vector3.Zero);
         z.Bone(B.Head).Euler(0f, new Vector3(12f, 0f, 0f)).Euler(0.9f, new Vector3(-30f, -40f, 0f));
