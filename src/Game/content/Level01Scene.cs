@@ -15,9 +15,11 @@ public static class Level01Scene
     public const int SubwayLevels = 20;
     public const int CityLevels = 10;
 
-    public static void Build(Scene scene) => Build(scene, GameData.Shipped);
+    public static void Build(Scene scene) => Build(scene, GameData.Shipped, LevelPlans.Shipped);
 
-    public static void Build(Scene scene, GameData data)
+    public static void Build(Scene scene, GameData data) => Build(scene, data, LevelPlans.Shipped);
+
+    public static void Build(Scene scene, GameData data, LevelPlans plans)
     {
         var analytics = scene.CreateObject("Analytics");
         analytics.AddComponent<AnalyticsHandler>();
@@ -31,10 +33,15 @@ public static class Level01Scene
         var upperPatch = scene.CreateObject("UpperPatch", maps[1].Transform);
         var subway = Inactive(scene.CreateObject("Subway", world.Transform));
         var city = Inactive(scene.CreateObject("City", world.Transform));
+        IndustrialYard.Build(scene, maps[0], lowerPatch, upperPatch: false);
+        IndustrialYard.Build(scene, maps[1], upperPatch, upperPatch: true);
+        SubwayStation.Build(scene, maps[2]);
+        CityBlock.Build(scene, maps[3]);
+        // The level's registry of soldiers and cover; it also passes the player's shots on to the soldiers who hear them.
+        scene.CreateObject("CoverList").AddComponent<CoverList>();
 
-        var player = scene.CreateObject("Player");
-        player.Tag = "Player";
-        player.AddComponent<PlayerStats>();
+        // Each level's start puts the player on its spot when the level wakes.
+        var player = PlayerRig.Build(scene, IndustrialYard.PlayerStart, IndustrialYard.PlayerYaw).Player;
 
         var hud = scene.CreateObject("GamePanel");
         var insidePlayer = scene.CreateObject("gamePanelInsidePlayer", player.Transform);
@@ -57,9 +64,10 @@ public static class Level01Scene
         var cityRoot = Inactive(scene.CreateObject("CityLevels", setup.Transform));
         cityRoot.AddComponent<CityEnable>();
 
-        lm.levels = BuildLevels(scene, industrialRoot, "IndustrialLevel", IndustrialLevels, data, out lm.playerChunkManager);
-        lm.subwayLevels = BuildLevels(scene, subwayRoot, "SubwayLevel", SubwayLevels, data, out lm.subwayPlayerChunkManager);
-        lm.cityLevels = BuildLevels(scene, cityRoot, "CityLevel", CityLevels, data, out lm.cityPlayerChunkManager);
+        var templates = new EnemyTemplateSet(plans.Ranks);
+        lm.levels = LevelContent.Build(scene, industrialRoot, "IndustrialLevel", IndustrialLevels, plans.Industrial, templates, out lm.playerChunkManager);
+        lm.subwayLevels = LevelContent.Build(scene, subwayRoot, "SubwayLevel", SubwayLevels, plans.Subway, templates, out lm.subwayPlayerChunkManager);
+        lm.cityLevels = LevelContent.Build(scene, cityRoot, "CityLevel", CityLevels, plans.City, templates, out lm.cityPlayerChunkManager);
         lm.totalEnemyAmount = ToArray(data.EnemyTotals);
         lm.map1 = maps[0]; lm.map2 = maps[1]; lm.map3 = maps[2]; lm.map4 = maps[3];
         lm.map1Image = scene.CreateObject("map1Image", hud.Transform);
@@ -96,38 +104,6 @@ public static class Level01Scene
     {
         o.SetActive(false);
         return o;
-    }
-
-    static SceneObject[] BuildLevels(Scene scene, SceneObject root, string prefix, int count, GameData data, out PlayerChunkManger[] chunkLists)
-    {
-        var levels = new SceneObject[count];
-        chunkLists = new PlayerChunkManger[count];
-        for (int i = 0; i < count; i++)
-        {
-            int n = i + 1;
-            string name = prefix + n.ToString("00", CultureInfo.InvariantCulture);
-            var level = Inactive(scene.CreateObject(name, root.Transform));
-            int total = i < data.EnemyTotals.Count ? data.EnemyTotals[i] : 0;
-            var chunks = new SceneObject[ChunkCount(n, total)];
-            for (int c = 0; c < chunks.Length; c++)
-            {
-                chunks[c] = scene.CreateObject(name + "Chunk" + c.ToString(CultureInfo.InvariantCulture), level.Transform);
-                // Element 0 is there from the start; the others wait for their kill threshold.
-                if (c > 0) chunks[c].SetActive(false);
-            }
-            levels[i] = level;
-            chunkLists[i] = new PlayerChunkManger { chunk = chunks };
-        }
-        return levels;
-    }
-
-    /// <summary>A chunk only exists when its kill window can be reached: 3 kills for the first, 6 for the second, 8 from level 14 for the third.</summary>
-    internal static int ChunkCount(int levelNo, int enemyTotal)
-    {
-        if (enemyTotal >= 8 && levelNo >= 14) return 4;
-        if (enemyTotal >= 6) return 3;
-        if (enemyTotal >= 3) return 2;
-        return 1;
     }
 
     static int[] ToArray(IReadOnlyList<int> list)

@@ -39,7 +39,7 @@ public static class CityBlock
     static void Streets(MapBuilder b)
     {
         var asphalt = new Material("asphalt", new Color(0.3f, 0.3f, 0.32f)) { Texture = MapTextures.Asphalt, TextureTiling = new Vector2(30f, 30f) };
-        b.Ground("Road", Vector3.Zero, new Vector2(2f * HalfSize + 40f, 2f * HalfSize + 40f), 0f, asphalt);
+        b.Ground("Road", Vector3.Zero, new Vector2(2f * HalfSize + 40f, 2f * HalfSize + 40f), 0f, asphalt, walkable: new Vector2(2f * HalfSize + 2f, 2f * HalfSize + 2f));
         float r = RoadHalf, h = HalfSize;
         // Kerbed sidewalks along both roads, one L per corner of the crossing.
         foreach (float sx in new[] { 1f, -1f })

@@ -47,7 +47,7 @@ public static class IndustrialYard
     static void Yard(MapBuilder b)
     {
         var ground = new Material("yard concrete", new Color(0.66f, 0.65f, 0.62f)) { Texture = MapTextures.Concrete, TextureTiling = new Vector2(24f, 24f) };
-        b.Ground("Yard ground", Vector3.Zero, new Vector2(150f, 150f), 0f, ground);
+        b.Ground("Yard ground", Vector3.Zero, new Vector2(150f, 150f), 0f, ground, walkable: new Vector2(2f * HalfSize + 2f, 2f * HalfSize + 2f));
         // Painted lanes that lead from the gate into the yard.
         b.Visual("Lane", new Vector3(-20f, 0.01f, -8f), new Vector3(60f, 0.02f, 0.25f), P.Hazard);
         b.Visual("Lane", new Vector3(-20f, 0.01f, 8f), new Vector3(60f, 0.02f, 0.25f), P.Hazard);
@@ -141,7 +141,11 @@ public static class IndustrialYard
         b.Solid("Gate post", new Vector3(-HalfSize, 2.5f, -6.3f), new Vector3(0.9f, 5f, 0.9f), P.DarkConcrete);
         b.Solid("Gate post", new Vector3(-HalfSize, 2.5f, 6.3f), new Vector3(0.9f, 5f, 0.9f), P.DarkConcrete);
         b.Visual("Gate sign", new Vector3(-HalfSize, 5.4f, 0f), new Vector3(0.3f, 0.9f, 13.4f), new Color(0.18f, 0.3f, 0.5f));
-        b.Visual("Barrier arm", new Vector3(-HalfSize + 1f, 1.1f, 3f), new Vector3(0.12f, 0.12f, 5.5f), P.Hazard);
+        // The gate is shut behind the player: a fence of bars on a solid frame.
+        b.Solid("Gate", new Vector3(-HalfSize - 0.2f, 1.4f, 0f), new Vector3(0.2f, 2.8f, 11.8f), P.DarkSteel, "Metal");
+        for (float z = -5.5f; z <= 5.5f; z += 0.5f)
+            b.Visual("Gate bar", new Vector3(-HalfSize + 0.0f, 1.5f, z), new Vector3(0.06f, 3f, 0.06f), P.Steel);
+        b.Visual("Gate rail", new Vector3(-HalfSize, 2.9f, 0f), new Vector3(0.12f, 0.12f, 11.8f), P.Hazard);
         // The guard booth by the gate.
         b.Solid("Booth", new Vector3(-49f, 1.4f, 10f), new Vector3(3f, 2.8f, 3f), new Color(0.75f, 0.74f, 0.7f));
         b.Visual("Booth window", new Vector3(-47.48f, 1.7f, 10f), new Vector3(0.04f, 1f, 2.2f), new Color(0.3f, 0.38f, 0.45f));

@@ -92,8 +92,10 @@ public sealed class MapBuilder
     }
 
     /// <summary>A drawn ground plane with a textured material and a slab under it to stand on; its top is at <paramref name="top"/>.</summary>
-    public SceneObject Ground(string name, Vector3 centre, Vector2 size, float top, Material material, string surface = "Concrete")
+    /// <param name="walkable">Size of the slab, when only part of the drawn ground is to be stood on (the rest runs on into the fog).</param>
+    public SceneObject Ground(string name, Vector3 centre, Vector2 size, float top, Material material, string surface = "Concrete", Vector2? walkable = null)
     {
+        Vector2 slabSize = walkable ?? size;
         var plane = scene.CreateObject(name, Root.Transform);
         plane.Layer = EnemyLayers.Level;
         plane.Transform.Position = new Vector3(centre.X, top, centre.Z);
@@ -104,7 +106,7 @@ public sealed class MapBuilder
         slab.Tag = surface;
         slab.Layer = EnemyLayers.Level;
         slab.Transform.Position = new Vector3(centre.X, top - 0.5f, centre.Z);
-        slab.AddComponent<BoxCollider>().Size = new Vector3(size.X, 1f, size.Y);
+        slab.AddComponent<BoxCollider>().Size = new Vector3(slabSize.X, 1f, slabSize.Y);
         return plane;
     }
 
