@@ -31,7 +31,7 @@ sealed class DesktopSession : IDisposable
         {
             audio = AudioDevice.Open(options.Audio);
             fonts = FontLibrary.FindSystemFont();
-            renderer = new SceneRenderer();
+            renderer = new SceneRenderer(fonts);
         }
         catch
         {
@@ -99,7 +99,7 @@ sealed class DesktopSession : IDisposable
         return screenshotFailed && runtime.ExitCode == 0 ? 2 : runtime.ExitCode;
     }
 
-    void Draw() => renderer.Render(runtime.Scenes, window.Width, window.Height);
+    void Draw() => renderer.Render(runtime, window.Width, window.Height);
 
     void ApplyResolutionRequest()
     {

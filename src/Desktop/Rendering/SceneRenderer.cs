@@ -12,6 +12,9 @@ sealed class SceneRenderer : IDisposable
     readonly GpuResources resources = new();
     readonly WorldPass pass;
     readonly FrameLighting lighting = new();
+    readonly EffectsRenderer effects;
+    readonly FloatingTextPainter floatingTexts;
+    EffectsSystem? effectsSystem;
     readonly List<Camera> cameras = new();
     readonly List<Light> lights = new();
     readonly List<MeshRenderer> renderers = new();
@@ -21,10 +24,12 @@ sealed class SceneRenderer : IDisposable
 
     readonly record struct TransparentDraw(MeshRenderer Renderer, float Distance);
 
-    public SceneRenderer()
+    public SceneRenderer(FontLibrary fonts)
     {
         shader = WorldShader.Load();
         pass = new WorldPass(shader, resources);
+        effects = new EffectsRenderer(shader, resources);
+        floatingTexts = new FloatingTextPainter(fonts);
     }
 
     /// <summary>Draw calls of the last frame (sky included), for the bench and the debug line.</summary>
@@ -35,9 +40,15 @@ sealed class SceneRenderer : IDisposable
 
     public int CameraCount => cameras.Count;
 
-    public void Render(SceneManager scenes, int screenWidth, int screenHeight)
+    /// <summary>Effect quads (particles, decals, line segments) drawn in the last frame.</summary>
+    public int EffectQuads { get; private set; }
+
+    public void Render(Runtime runtime, int screenWidth, int screenHeight)
     {
         frame++;
+        var scenes = runtime.Scenes;
+        effectsSystem = runtime.FindSystem<EffectsSystem>();
+        EffectQuads = 0;
         cameras.Clear(); lights.Clear(); renderers.Clear();
         Collect(scenes.Active);
         Collect(scenes.Persistent);
@@ -50,6 +61,7 @@ sealed class SceneRenderer : IDisposable
             Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         }
         for (int i = 0; i < cameras.Count; i++) DrawCamera(cameras[i], screenWidth, screenHeight);
+        floatingTexts.Draw(effectsSystem, Camera.Main ?? (cameras.Count > 0 ? cameras[0] : null), screenHeight);
         DrawCalls = pass.DrawCalls;
         if (frame % 120 == 0) resources.FreeUnused(frame);
     }
@@ -135,6 +147,8 @@ sealed class SceneRenderer : IDisposable
                 pass.Draw(r.Mesh!, r.Transform.LocalToWorld, r.Material!, frame);
             }
         }
+        effects.Draw(effectsSystem, cam, view, projection, eye, frame);
+        EffectQuads += effects.QuadCount;
         pass.End(screenWidth, screenHeight);
     }
 
