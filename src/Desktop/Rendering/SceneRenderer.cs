@@ -19,10 +19,12 @@ sealed class SceneRenderer : IDisposable
     readonly List<Light> lights = new();
     readonly List<MeshRenderer> renderers = new();
     readonly List<TransparentDraw> transparent = new();
+    readonly List<OpaqueDraw> opaque = new();
     readonly (Light light, float score)[] nearest = new (Light, float)[WorldShaderSource.MaxPointLights];
     int frame;
 
     readonly record struct TransparentDraw(MeshRenderer Renderer, float Distance);
+    readonly record struct OpaqueDraw(MeshRenderer Renderer, Matrix4x4 World, float Key);
 
     public SceneRenderer(FontLibrary fonts)
     {
@@ -127,16 +129,23 @@ sealed class SceneRenderer : IDisposable
         }
 
         transparent.Clear();
+        opaque.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!cam.SeesLayer(r.SceneObject.Layer)) continue;
             var world = r.Transform.LocalToWorld;
             var b = r.Mesh!.Bounds.Transformed(world);
-            if (!frustum.IntersectsSphere(b.Center, b.Extents.Length())) { Culled++; continue; }
-            if (r.Material!.Transparent) { transparent.Add(new TransparentDraw(r, Vector3.DistanceSquared(b.Center, eye))); continue; }
-            pass.Draw(r.Mesh, world, r.Material, frame);
+            float radius = b.Extents.Length();
+            if (!frustum.IntersectsSphere(b.Center, radius)) { Culled++; continue; }
+            float distance = Vector3.Distance(b.Center, eye);
+            if (r.Material!.Transparent) { transparent.Add(new TransparentDraw(r, distance)); continue; }
+            // Near and small first, big backdrops (ground, merged yards) last: the depth test then skips their hidden
+            // pixels before shading, which is most of the cost on a software rasteriser.
+            opaque.Add(new OpaqueDraw(r, world, distance + radius * 4f));
         }
+        opaque.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        for (int i = 0; i < opaque.Count; i++) pass.Draw(opaque[i].Renderer.Mesh!, opaque[i].World, opaque[i].Renderer.Material!, frame);
         if (cam.ClearFlags == CameraClearFlags.Skybox) pass.DrawSky(far);
         if (transparent.Count > 0)
         {
