@@ -42,6 +42,7 @@ sealed class DesktopSession : IDisposable
         onRendering = Draw;
         runtime.Rendering += onRendering;
         if (input is not null) Ashfront.Engine.Input.Attach(runtime, input);
+        Text.Measurer = new FontTextMeasurer(fonts);
         Screen.HostAppliesResolution = true;
         var modes = new Resolution[window.Modes.Count];
         for (int i = 0; i < modes.Length; i++) modes[i] = new Resolution(window.Modes[i].Width, window.Modes[i].Height, window.Modes[i].RefreshRate);
@@ -141,6 +142,7 @@ sealed class DesktopSession : IDisposable
     {
         runtime.Rendering -= onRendering;
         Screen.HostAppliesResolution = false;
+        Text.Measurer = ApproximateTextMeasurer.Instance;
         renderer.Dispose();
         fonts.Dispose();
         audio.Dispose();

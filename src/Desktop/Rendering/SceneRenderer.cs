@@ -14,6 +14,7 @@ sealed class SceneRenderer : IDisposable
     readonly FrameLighting lighting = new();
     readonly EffectsRenderer effects;
     readonly FloatingTextPainter floatingTexts;
+    readonly UIPainter ui;
     EffectsSystem? effectsSystem;
     readonly List<Camera> cameras = new();
     readonly List<Light> lights = new();
@@ -32,7 +33,11 @@ sealed class SceneRenderer : IDisposable
         pass = new WorldPass(shader, resources);
         effects = new EffectsRenderer(shader, resources);
         floatingTexts = new FloatingTextPainter(fonts);
+        ui = new UIPainter(fonts, resources);
     }
+
+    /// <summary>UI draw commands of the last frame.</summary>
+    public int UICommands => ui.CommandCount;
 
     /// <summary>Draw calls of the last frame (sky included), for the bench and the debug line.</summary>
     public int DrawCalls { get; private set; }
@@ -64,6 +69,8 @@ sealed class SceneRenderer : IDisposable
         }
         for (int i = 0; i < cameras.Count; i++) DrawCamera(cameras[i], screenWidth, screenHeight);
         floatingTexts.Draw(effectsSystem, Camera.Main ?? (cameras.Count > 0 ? cameras[0] : null), screenHeight);
+        // Canvases come last: the HUD sits over the world, the weapon and the effects.
+        ui.Draw(frame);
         DrawCalls = pass.DrawCalls;
         if (frame % 120 == 0) resources.FreeUnused(frame);
     }

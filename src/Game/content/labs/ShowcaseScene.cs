@@ -3,7 +3,7 @@ using Ashfront.Engine;
 
 namespace Ashfront.Content;
 
-/// <summary>The rendering lab: a lit, fogged yard of crates and ramps under the sky, a turning rifle on the weapon camera, mouse look and WASD.</summary>
+/// <summary>The rendering lab: a lit, fogged yard of crates and ramps under the sky, a turning rifle on the weapon camera, effects, a HUD, mouse look and WASD.</summary>
 public static class ShowcaseScene
 {
     public const string Name = "Showcase";
@@ -44,6 +44,7 @@ public static class ShowcaseScene
         BuildEffects(scene);
 
         BuildCameras(scene);
+        ShowcaseHud.Build(scene);
     }
 
     static void BuildGround(Scene scene, SceneObject yard)
