@@ -369,11 +369,19 @@ public sealed class GameManager : Behaviour
     public void OpenPromotionPage(int index) => Guard.Run("GameManager.OpenPromotionPage", index, static i =>
         GameServices.Activity.OpenUrl(GameServices.Settings.PromotionPages[i]));
 
+    /// <summary>The primary network's full-screen ad, if the scheduler has one loaded.</summary>
     public void PrimaryAdOnly() => Guard.Run("GameManager.PrimaryAdOnly", this, static _ =>
-        (GameServices.Ads ?? throw new InvalidOperationException("No ad scheduler is running.")).ShowInterstitial());
+    {
+        if (GameServices.Ads is { } ads) ads.ShowInterstitial();
+        else Log.Info("GameManager.PrimaryAdOnly: no ad scheduler is running, no ad shown.");
+    });
 
+    /// <summary>The secondary network's video when ready, else the primary full-screen ad.</summary>
     public void VideoOrPrimaryAd() => Guard.Run("GameManager.VideoOrPrimaryAd", this, static _ =>
-        (GameServices.Ads ?? throw new InvalidOperationException("No ad scheduler is running.")).VideoOrInterstitial());
+    {
+        if (GameServices.Ads is { } ads) ads.VideoOrInterstitial();
+        else Log.Info("GameManager.VideoOrPrimaryAd: no ad scheduler is running, no ad shown.");
+    });
 
     /// <summary>One countdown step; the level has no time limit, so nothing calls it.</summary>
     public void TimerF() => Guard.Run("GameManager.TimerF", this, static g =>

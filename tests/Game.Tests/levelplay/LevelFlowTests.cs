@@ -369,7 +369,7 @@ public sealed class LevelFlowTests : IDisposable
     {
         rig.Start();
         rig.Flow.PrimaryAdOnly();
-        Assert.True(rig.Log.Has("No ad scheduler is running"));
+        Assert.True(rig.Log.Has("no ad scheduler is running, no ad shown"));
         var ads = new CountingAds();
         GameServices.Ads = ads;
         rig.Flow.PrimaryAdOnly();
