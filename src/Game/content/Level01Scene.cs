@@ -35,12 +35,21 @@ public static class Level01Scene
         var player = scene.CreateObject("Player");
         player.Tag = "Player";
         player.AddComponent<PlayerStats>();
+        player.AddComponent<AudioListener>();
+
+        var oneShots = scene.CreateObject("OneShotPlayer");
+        oneShots.AddComponent<LevelUpAudioHandler>().source = oneShots.AddComponent<AudioSource>();
 
         var hud = scene.CreateObject("GamePanel");
         var insidePlayer = scene.CreateObject("gamePanelInsidePlayer", player.Transform);
         var playerCanvas = scene.CreateObject("PlayerCanvas", player.Transform);
         var notification = scene.CreateObject("MissionNotification");
         var autoFire = scene.CreateObject("AutoFireOn", hud.Transform);
+        var controls = scene.CreateObject("GameplayControls", hud.Transform);
+        var trackPad = scene.CreateObject("TrackPad", hud.Transform);
+        var headShotText = Inactive(scene.CreateObject("HeadShotText", hud.Transform));
+        var xpText = Inactive(scene.CreateObject("XpText", hud.Transform));
+        var headShotMarker = Inactive(scene.CreateObject("HeadShotMarker", hud.Transform));
         var panels = scene.CreateObject("Panels");
         var pause = Inactive(scene.CreateObject("PausePanel", panels.Transform));
         var complete = Inactive(scene.CreateObject("CompletePanel", panels.Transform));
@@ -88,6 +97,34 @@ public static class Level01Scene
         gm.GameOverPanel = gameOver;
         gm.LoadingPanel = loading;
         gm.player = player;
+        gm.Audio = flow.AddComponent<AudioSource>();
+        gm.Audio.Clip = LevelSounds.Ambience;
+        gm.Audio.Loop = true;
+        gm.Audio.PlayOnAwake = true;
+        gm.Audio.Volume = 0.5f;
+        gm.ButtonPress = LevelSounds.ButtonPress;
+        gm.LevelCompleteSound = LevelSounds.LevelComplete;
+        gm.GameOverSound = LevelSounds.GameOver;
+
+        var feedback = flow.AddComponent<GameManager1>();
+        feedback.gameplayCanvas = controls;
+        feedback.trackPad = trackPad;
+        feedback.headShotText = headShotText;
+        feedback.xpText = xpText;
+
+        var sounds = flow.AddComponent<SoundHandler>();
+        var calls = LevelSounds.MissionStartCalls;
+        for (int i = 0; i < sounds.missionStartSound.Length; i++) sounds.missionStartSound[i] = calls[i];
+        sounds.randomStartSound = scene.CreateObject("MissionCalls", flow.Transform).AddComponent<AudioSource>();
+        var music = scene.CreateObject("LevelMusic", flow.Transform).AddComponent<AudioSource>();
+        music.Clip = LevelSounds.Music;
+        music.Loop = true;
+        music.Volume = 0.35f;
+        music.PlayOnAwake = true;
+        sounds.gameBgMusic = music;
+        sounds.headShotObj = headShotMarker;
+
+        flow.AddComponent<GameManagerDemo>();
         // Kept until enemies fight: K counts a kill, so a level can be won by hand and by script.
         flow.AddComponent<DebugKillKey>();
     }

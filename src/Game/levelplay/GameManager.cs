@@ -58,6 +58,8 @@ public sealed class GameManager : Behaviour
     public SceneObject gamePanelInsidePlayer = null!;
     public SceneObject PausePanel = null!, CompletePanel = null!, GameOverPanel = null!, LoadingPanel = null!;
     public SceneObject player = null!;
+    public AudioSource Audio = null!;
+    public AudioClip ButtonPress = null!, LevelCompleteSound = null!, GameOverSound = null!;
 
     // One level run.
     public int TotalAnimal;
@@ -205,7 +207,8 @@ public sealed class GameManager : Behaviour
                 Time.TimeScale = 1f;
                 SetHud(true);
                 ShowOnly(null);
-                // Audio: start Audio, listener volume 1
+                StartAudio();
+                AudioListener.Volume = 1f;
                 break;
             case "PausePanel":
                 PlayButtonPress();
@@ -231,8 +234,8 @@ public sealed class GameManager : Behaviour
     {
         if (togel)
         {
-            // Audio: LevelCompleteSound at EndSoundVolume
             togel = false;
+            PlaySound(LevelCompleteSound, EndSoundVolume);
             Report("Level_Completed");
         }
         var mode = ModeKeys.Chosen();
@@ -253,8 +256,8 @@ public sealed class GameManager : Behaviour
                 StartRoutine(AnalyticsFailEvent());
                 isAnalyticsHookStarted = true;
             }
-            // Audio: GameOverSound at EndSoundVolume
             togel = false;
+            PlaySound(GameOverSound, EndSoundVolume);
             Report("Level_Failed");
         }
         PlayerDeath = true;
@@ -287,20 +290,27 @@ public sealed class GameManager : Behaviour
         // UI: canvas group alpha, interactable, blocks raycasts; raycaster
     }
 
-    void PlayButtonPress()
-    {
-        // Audio: ButtonPress once
-    }
+    void PlayButtonPress() => PlaySound(ButtonPress, 1f);
+
+    // A sound that cannot play costs only the sound: the panel switch or the exit around it goes on.
+    void PlaySound(AudioClip clip, float volume) =>
+        Guard.Run("GameManager.PlaySound", (this, clip, volume), static s => s.Item1.Audio.PlayOneShot(s.clip, s.volume));
+
+    void StartAudio() => Guard.Run("GameManager.StartAudio", this, static g => g.Audio.Play());
 
     // ---- buttons ----
 
     /// <summary>Back to play from the pause panel.</summary>
     public void Resume() => Guard.Run("GameManager.Resume", this, static g =>
     {
-        // Audio: start Audio, ButtonPress once
+        g.StartAudio();
         g.PlayButtonPress();
         g.GamePanelSelect("GamePanel");
     });
+
+    /// <summary>Plays a clip once through the persistent one-shot player.</summary>
+    public void PlayAudio(AudioClip clip) => Guard.Run("GameManager.PlayAudio", clip, static c =>
+        (LevelUpAudioHandler.instance ?? throw new InvalidOperationException("No LevelUpAudioHandler is running.")).PlayAudioClip(c));
 
     /// <summary>Reloads the level after a short wait behind the loading panel.</summary>
     public void Restart() => Guard.Run("GameManager.Restart", this, static g => g.BeginRestart(false));

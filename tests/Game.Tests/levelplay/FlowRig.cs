@@ -43,7 +43,14 @@ public sealed class FlowRig : IDisposable
         gm.GameOverPanel = Off(s.CreateObject("GameOverPanel", panels.Transform));
         gm.LoadingPanel = Off(s.CreateObject("LoadingPanel", panels.Transform));
         gm.player = player;
+        gm.Audio = gm.SceneObject.AddComponent<AudioSource>();
+        gm.Audio.Clip = Tone("Ambience");
+        gm.ButtonPress = Tone("ButtonPress");
+        gm.LevelCompleteSound = Tone("LevelComplete");
+        gm.GameOverSound = Tone("GameOver");
     }
+
+    static AudioClip Tone(string name) => ClipSynth.Tone(name, 0.05f, 440f, 440f, sampleRate: 8000);
 
     static SceneObject Off(SceneObject o)
     {
