@@ -58,6 +58,13 @@ public sealed class GameManager : Behaviour
     public SceneObject gamePanelInsidePlayer = null!;
     public SceneObject PausePanel = null!, CompletePanel = null!, GameOverPanel = null!, LoadingPanel = null!;
     public SceneObject player = null!;
+    public Text levelCompleteObjectiveTxt = null!, gameOverObjectiveTxt = null!;
+    public Text completeGoldMissionReward = null!, completeSilverMissionReward = null!;
+    public Text failGoldMissionReward = null!, failSilverMissionReward = null!;
+    public Text pauseGoldMissionReward = null!, pauseSilverMissionReward = null!;
+    public Text goldAmountLevelClearTxt = null!, silverAmountLevelClearTxt = null!;
+    public Text goldAmountgameOverTxt = null!, silverAmountGameOverTxt = null!;
+    public Text Timertext = null!;
     public AudioSource Audio = null!;
     public AudioClip ButtonPress = null!, LevelCompleteSound = null!, GameOverSound = null!;
 
@@ -71,6 +78,8 @@ public sealed class GameManager : Behaviour
     public bool isAnalyticsHookStarted;
 
     PlayerStats? playerStats;
+    CanvasGroup? hudGroup;
+    UIRaycaster? hudRaycaster;
     GameMode startMode;
     int startLevel;
 
@@ -80,6 +89,9 @@ public sealed class GameManager : Behaviour
 
     void StartRun()
     {
+        // First, so that a broken panel text further down cannot keep a death from ending the level.
+        playerStats = player.GetComponent<PlayerStats>();
+        if (playerStats is null) Log.Error($"GameManager: '{player.Path}' has no PlayerStats; a death cannot end this level.");
         loadOut = false;
         nextPressed = false;
         isRestart = false;
@@ -96,15 +108,21 @@ public sealed class GameManager : Behaviour
         startMode = ModeKeys.Chosen();
         startLevel = LevelManager.LevelNumberOf(startMode);
         Report("Level_Start");
-
-        playerStats = player.GetComponent<PlayerStats>();
-        if (playerStats is null) Log.Error($"GameManager: '{player.Path}' has no PlayerStats; a death cannot end this level.");
     }
 
+    // One copy at start; the briefing has already run its start step, so these are the current level's values.
     void CopyBriefingIntoPanels()
     {
-        // UI: objective and reward texts
-        _ = goldAmount.ToString(CultureInfo.InvariantCulture);
+        levelCompleteObjectiveTxt.Content = ScoreHandler.objectiveTxtForGameplay;
+        gameOverObjectiveTxt.Content = ScoreHandler.objectiveTxtForGameplay;
+        string gold = goldAmount.ToString(CultureInfo.InvariantCulture);
+        string silver = silverAmount.ToString(CultureInfo.InvariantCulture);
+        completeGoldMissionReward.Content = gold;
+        failGoldMissionReward.Content = gold;
+        pauseGoldMissionReward.Content = gold;
+        completeSilverMissionReward.Content = silver;
+        failSilverMissionReward.Content = silver;
+        pauseSilverMissionReward.Content = silver;
     }
 
     protected override void OnUpdate() => Guard.Run("GameManager.Update", this, static g => g.Tick());
@@ -244,7 +262,8 @@ public sealed class GameManager : Behaviour
         SetHud(false);
         ShowOnly(CompletePanel);
         PayReward();
-        // UI: totals into goldAmountLevelClearTxt, silverAmountLevelClearTxt
+        goldAmountLevelClearTxt.Content = GameKeys.TotalGold.Get().ToString(CultureInfo.InvariantCulture);
+        silverAmountLevelClearTxt.Content = GameKeys.TotalSilver.Get().ToString(CultureInfo.InvariantCulture);
     }
 
     void LossSteps()
@@ -266,7 +285,8 @@ public sealed class GameManager : Behaviour
         ShowOnly(GameOverPanel);
         // A lost level pays its full reward; only a win advances the stored level.
         PayReward();
-        // UI: totals into goldAmountgameOverTxt, silverAmountGameOverTxt
+        goldAmountgameOverTxt.Content = GameKeys.TotalGold.Get().ToString(CultureInfo.InvariantCulture);
+        silverAmountGameOverTxt.Content = GameKeys.TotalSilver.Get().ToString(CultureInfo.InvariantCulture);
     }
 
     static void PayReward()
@@ -287,7 +307,12 @@ public sealed class GameManager : Behaviour
     void SetHud(bool on)
     {
         gamePanelInsidePlayer.SetActive(on);
-        // UI: canvas group alpha, interactable, blocks raycasts; raycaster
+        var group = hudGroup ??= GamePanel.GetComponent<CanvasGroup>() ?? throw new InvalidOperationException($"'{GamePanel.Path}' has no CanvasGroup.");
+        group.Alpha = on ? 1f : 0f;
+        group.BlocksRaycasts = on;
+        group.Interactable = on;
+        var raycaster = hudRaycaster ??= GamePanel.GetComponent<UIRaycaster>() ?? throw new InvalidOperationException($"'{GamePanel.Path}' has no UIRaycaster.");
+        raycaster.Enabled = on;
     }
 
     void PlayButtonPress() => PlaySound(ButtonPress, 1f);
@@ -397,8 +422,7 @@ public sealed class GameManager : Behaviour
     public void TimerF() => Guard.Run("GameManager.TimerF", this, static g =>
     {
         Timer -= Time.DeltaTime;
-        _ = FormatTimer(Timer);
-        // UI: Timertext
+        g.Timertext.Content = FormatTimer(Timer);
     });
 
     internal static string FormatTimer(float seconds)
