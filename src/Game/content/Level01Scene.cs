@@ -132,7 +132,7 @@ public static class Level01Scene
         // A stand-in until the player lands: it stands at the yard's mouth with a camera and its vitals.
         var player = scene.CreateObject("Player");
         player.Tag = "Player";
-        player.Transform.Position = new Vector3(0f, 0f, -30f);
+        player.Transform.Position = new Vector3(0f, 0f, -28f);
         player.AddComponent<PlayerStats>();
         var holder = scene.CreateObject("Camera Holder", player.Transform);
         holder.Transform.LocalPosition = new Vector3(0f, 1.7f, 0f);
@@ -204,7 +204,7 @@ public static class Level01Scene
                 for (int p = 0; p < 3; p++)
                 {
                     var o = scene.CreateObject(chunks[c].Name + "Post" + p, chunks[c].Transform);
-                    o.Transform.LocalPosition = new Vector3(-12f + 12f * p + 3f * c, 1f, -8f + 10f * c);
+                    o.Transform.LocalPosition = new Vector3(-5f + 5f * p + 1.5f * c, 1f, -12f + 9f * c + 2f * (p % 2));
                     o.Transform.LocalScale = new Vector3(0.5f, 2f, 0.5f);
                     var r = o.AddComponent<MeshRenderer>();
                     r.Mesh = post;
