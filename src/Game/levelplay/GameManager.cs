@@ -418,6 +418,15 @@ public sealed class GameManager : Behaviour
         else Log.Info("GameManager.VideoOrPrimaryAd: no ad scheduler is running, no ad shown.");
     });
 
+    /// <summary>Asks the menu's screen controller to light the selected button.</summary>
+    public void ButtonGlowGamePlay() => Guard.Run("GameManager.ButtonGlowGamePlay", this, static _ =>
+    {
+        var screens = UIManager.instace;
+        // A controller left over from the menu scene is gone once that scene is.
+        if (screens == null) throw new InvalidOperationException("No screen controller is running.");
+        screens.ButtonGlow();
+    });
+
     /// <summary>One countdown step; the level has no time limit, so nothing calls it.</summary>
     public void TimerF() => Guard.Run("GameManager.TimerF", this, static g =>
     {

@@ -411,4 +411,32 @@ public sealed class LevelFlowTests : IDisposable
         rig.Flow.GamePanelSelect("PausePanel");
         Assert.True(rig.Shown("PausePanel"));
     }
+
+    [Fact]
+    public void TheButtonGlowLightsTheSelectedButtonForAMomentWhenAScreenControllerRuns()
+    {
+        rig.Start();
+        rig.Flow.ButtonGlowGamePlay();
+        Assert.True(rig.Log.Has("No screen controller is running"));
+
+        rig.Game.Create("EventSystem").AddComponent<EventSystem>();
+        rig.Game.Create("Screens").AddComponent<UIManager>();
+        var canvas = rig.Game.Create("Canvas");
+        RectTransform.Ensure(canvas);
+        canvas.AddComponent<Canvas>();
+        var button = rig.Game.Create("Button", canvas.Transform);
+        RectTransform.Ensure(button);
+        var glow = rig.Game.Create("Glow", button.Transform);
+        glow.SetActive(false);
+        rig.Game.Step();
+        Assert.True(button.AddComponent<Button>().TryClick(out _));
+        rig.Game.Step();
+
+        rig.Flow.ButtonGlowGamePlay();
+        Assert.True(glow.ActiveSelf);
+        rig.Game.StepSeconds(0.3f);
+        Assert.True(glow.ActiveSelf);
+        rig.Game.StepSeconds(0.1f);
+        Assert.False(glow.ActiveSelf);
+    }
 }
