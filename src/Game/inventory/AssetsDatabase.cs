@@ -42,4 +42,17 @@ public sealed class AssetsDatabase : Behaviour
     }
 
     public SceneObject? ReturnZombie() => zombie;
+
+    /// <summary>Clones the template titled <paramref name="title"/> into the active scene with the given stack; null, logged, when unknown.</summary>
+    /// <remarks>The clone is an independent item in the world, active, ready to be picked up or added to the inventory.</remarks>
+    public Item? SpawnItem(string title, int stackSize)
+    {
+        var template = FindItem(title);
+        if (template is null) return null;
+        var copy = SceneObject.Instantiate(template.SceneObject);
+        copy.SetActive(true);
+        var item = copy.GetComponent<Item>()!;
+        item.stackSize = stackSize;
+        return item;
+    }
 }

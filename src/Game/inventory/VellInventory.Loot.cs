@@ -53,8 +53,11 @@ public sealed partial class VellInventory
         if (activeLootBox is not null) ReturnLootToBox();
     }
 
-    /// <summary>Replaces the shared ammunition list with a new one of exactly the ammunition entries, in entry order.</summary>
-    /// <remarks>One list per frame, sized up front so it never grows: readers may keep last frame's list untouched.</remarks>
+    /// <summary>Replaces the shared ammunition list with a new one of the player's ammunition entries, in entry order.</summary>
+    /// <remarks>
+    /// One list per frame, sized up front so it never grows: readers may keep last frame's list untouched. Rounds lying
+    /// in the loot grid are the box's, not the player's, so they are left out until taken.
+    /// </remarks>
     public void RefreshAmmoList()
     {
         int count = 0;
@@ -67,7 +70,7 @@ public sealed partial class VellInventory
     }
 
     static bool IsAmmo(InventoryItem e) =>
-        e.item is not null && string.Equals(e.item.type, ItemTypes.Ammo, StringComparison.Ordinal);
+        e.x < LootOrigin && e.item is not null && string.Equals(e.item.type, ItemTypes.Ammo, StringComparison.Ordinal);
 
     /// <summary>Untaken loot goes back into the box, hidden, in entry order; loot taken into the grid or a panel stays.</summary>
     void ReturnLootToBox()
