@@ -8,7 +8,7 @@ ashfront_missing_packages() {
   local missing=()
   command -v Xvfb >/dev/null 2>&1 || missing+=(xvfb xauth)
   { ldconfig -p 2>/dev/null | grep -q 'libGL.so.1'; } || missing+=(libgl1 libglx-mesa0)
-  ls /usr/lib/*/dri/swrast_dri.so /usr/lib/*/dri/llvmpipe_dri.so /usr/lib/*/dri/*_dri.so >/dev/null 2>&1 || missing+=(libgl1-mesa-dri)
+  compgen -G "/usr/lib/*/dri/swrast_dri.so" >/dev/null || compgen -G "/usr/lib/dri/swrast_dri.so" >/dev/null || missing+=(libgl1-mesa-dri)
   [ -e /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf ] || missing+=(fonts-dejavu-core)
   echo "${missing[@]:-}"
 }

@@ -1,0 +1,42 @@
+using Ashfront.Content;
+using Ashfront.Engine;
+
+namespace Ashfront.Desktop;
+
+/// <summary>Steps the game without a window at a fixed 1/60 s, runs the script if there is one, and reports.</summary>
+public static class HeadlessRun
+{
+    public const int DefaultFrames = 60;
+
+    public static int Run(HostOptions options, TextWriter errors)
+    {
+        string? script = null;
+        if (options.ScriptPath is { } path)
+        {
+            try { script = File.ReadAllText(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                errors.WriteLine($"cannot read the script '{path}': {e.Message}");
+                return 2;
+            }
+        }
+
+        using var host = new GameHost(options, GameScenes.CreateCatalogue(), GameScenes.Assemblies);
+        try { host.Boot(); }
+        catch (ArgumentException e) { errors.WriteLine(e.Message); return 2; }
+
+        int code = 0, stepped = 0;
+        if (script is not null)
+        {
+            var runner = new ScriptRunner(host, errors);
+            code = runner.Run(script);
+            stepped = runner.FramesStepped;
+            if (code == ScriptRunner.Malformed) return code;
+        }
+        int total = options.Frames ?? (script is null ? DefaultFrames : 0);
+        for (; stepped < total && !host.Runtime.QuitRequested; stepped++) host.StepFrame();
+        if (host.Runtime.QuitRequested && host.Runtime.ExitCode != 0 && code == 0) code = host.Runtime.ExitCode;
+        host.Shutdown();
+        return code;
+    }
+}

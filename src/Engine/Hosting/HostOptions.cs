@@ -1,0 +1,21 @@
+namespace Ashfront.Engine;
+
+/// <summary>How the game was started: the command line, parsed.</summary>
+public sealed record HostOptions
+{
+    public bool Headless { get; init; }
+    /// <summary>Frames to step; with a script, the run is padded to at least this many frames.</summary>
+    public int? Frames { get; init; }
+    public int Seed { get; init; }
+    public string? DataDir { get; init; }
+    public string? ScriptPath { get; init; }
+    /// <summary>Start in this scene instead of build index 0.</summary>
+    public string? Scene { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public int? ScreenshotFrame { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Autoplay { get; init; }
+    /// <summary>Words after --autoplay that the game's bot reads (--mode, --level).</summary>
+    public IReadOnlyDictionary<string, string> Extra { get; init; } = new Dictionary<string, string>();
+}

@@ -1,0 +1,115 @@
+using System.Globalization;
+using System.Text;
+
+namespace Ashfront.Engine;
+
+/// <summary>Reads the plain line format of play scripts; every malformed line is reported with its number.</summary>
+public static class ScriptParser
+{
+    public sealed record Result(List<ScriptCommand> Commands, List<string> Errors);
+
+    public static Result Parse(string text)
+    {
+        var commands = new List<ScriptCommand>();
+        var errors = new List<string>();
+        var lines = text.Replace("\r\n", "\n").Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            int lineNo = i + 1;
+            string raw = lines[i].Trim();
+            if (raw.Length == 0 || raw.StartsWith('#')) continue;
+            if (!TrySplit(raw, out var words, out var why)) { errors.Add($"script:{lineNo}: malformed line: {why}: {raw}"); continue; }
+            string verb = words[0];
+            var args = words.GetRange(1, words.Count - 1);
+            string? problem = Check(verb, args);
+            if (problem is not null) { errors.Add($"script:{lineNo}: malformed line: {problem}: {raw}"); continue; }
+            commands.Add(new ScriptCommand(lineNo, verb, args, raw));
+        }
+        return new Result(commands, errors);
+    }
+
+    /// <summary>Splits on spaces; "double quotes" keep spaces, \" and \\ escape inside them.</summary>
+    public static bool TrySplit(string line, out List<string> words, out string why)
+    {
+        words = new List<string>();
+        why = "";
+        var sb = new StringBuilder();
+        bool inQuotes = false, has = false;
+        for (int i = 0; i < line.Length; i++)
+        {
+            char c = line[i];
+            if (inQuotes)
+            {
+                if (c == '\\' && i + 1 < line.Length && (line[i + 1] == '"' || line[i + 1] == '\\')) { sb.Append(line[++i]); continue; }
+                if (c == '"') { inQuotes = false; continue; }
+                sb.Append(c);
+                continue;
+            }
+            if (c == '"') { inQuotes = true; has = true; continue; }
+            if (char.IsWhiteSpace(c))
+            {
+                if (has) { words.Add(sb.ToString()); sb.Clear(); has = false; }
+                continue;
+            }
+            sb.Append(c); has = true;
+        }
+        if (inQuotes) { why = "unclosed quote"; return false; }
+        if (has) words.Add(sb.ToString());
+        return words.Count > 0;
+    }
+
+    static string? Check(string verb, List<string> a)
+    {
+        switch (verb)
+        {
+            case "seed": return a.Count == 1 && int.TryParse(a[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out _) ? null : "seed takes one whole number";
+            case "set":
+                if (a.Count != 3) return "set takes a kind, a key and a value";
+                return a[0] switch
+                {
+                    "int" => int.TryParse(a[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out _) ? null : $"'{a[2]}' is not a whole number",
+                    "float" => float.TryParse(a[2], NumberStyles.Float, CultureInfo.InvariantCulture, out _) ? null : $"'{a[2]}' is not a number",
+                    "string" => null,
+                    _ => $"unknown kind '{a[0]}' (int, float or string)",
+                };
+            case "static": return a.Count == 3 && a[1] == "=" && IsMember(a[0]) ? null : "static takes Class.field = VALUE";
+            case "load": return a.Count == 1 ? null : "load takes a scene name or build index";
+            case "frames": return a.Count == 1 && int.TryParse(a[0], out int n) && n >= 0 ? null : "frames takes a count of 0 or more";
+            case "seconds": return a.Count == 1 && float.TryParse(a[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s >= 0 ? null : "seconds takes a number of 0 or more";
+            case "press" or "release": return a.Count == 1 ? KeyProblem(a[0]) : $"{verb} takes one key";
+            case "hold":
+                if (a.Count != 2) return "hold takes a key and seconds";
+                return KeyProblem(a[0]) ?? (float.TryParse(a[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float h) && h >= 0 ? null : "hold takes seconds of 0 or more");
+            case "look": return a.Count == 2 && IsNumber(a[0]) && IsNumber(a[1]) ? null : "look takes DX DY";
+            case "click": return a.Count == 1 ? null : "click takes one object name";
+            case "call": return a.Count is 2 or 3 ? null : "call takes OBJECT Operation [ARG]";
+            case "expect": return CheckExpect(a);
+            default: return $"unknown command '{verb}'";
+        }
+    }
+
+    static string? CheckExpect(List<string> a)
+    {
+        if (a.Count == 0) return "expect needs what to check";
+        return a[0] switch
+        {
+            "key" => a.Count == 4 && a[2] == "=" ? null : "expect key KEY = VALUE",
+            "static" => a.Count == 4 && a[2] == "=" && IsMember(a[1]) ? null : "expect static Class.field = VALUE",
+            "scene" => a.Count == 2 ? null : "expect scene NAME",
+            "active" or "inactive" => a.Count == 2 ? null : $"expect {a[0]} NAME",
+            "log" => a.Count >= 2 ? null : "expect log TEXT",
+            "text" => a.Count >= 4 && a[2] == "=" ? null : "expect text NAME = TEXT",
+            _ => $"unknown expectation '{a[0]}'",
+        };
+    }
+
+    static bool IsMember(string s)
+    {
+        int dot = s.LastIndexOf('.');
+        return dot > 0 && dot < s.Length - 1;
+    }
+
+    static bool IsNumber(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out _);
+
+    static string? KeyProblem(string name) => Input.TryParseKey(name, out _) ? null : $"unknown key '{name}'";
+}

@@ -1,0 +1,276 @@
+using System.Globalization;
+using System.Reflection;
+
+namespace Ashfront.Engine;
+
+/// <summary>Runs a parsed play script against a host: sets keys and statics, steps frames, presses keys, checks state.</summary>
+/// <remarks>Exit codes: 0 all expectations held, 1 some failed, 2 the script is malformed or names something that does not exist.</remarks>
+public sealed class ScriptRunner
+{
+    public const int Ok = 0, ExpectFailed = 1, Malformed = 2;
+
+    readonly IScriptTarget host;
+    readonly TextWriter errors;
+    int failures;
+
+    public ScriptRunner(IScriptTarget host, TextWriter errors)
+    {
+        this.host = host;
+        this.errors = errors;
+    }
+
+    public int FramesStepped { get; private set; }
+    public int Failures => failures;
+
+    /// <summary>Parses and runs; a malformed script runs nothing at all.</summary>
+    public int Run(string scriptText)
+    {
+        var parsed = ScriptParser.Parse(scriptText);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var e in parsed.Errors) errors.WriteLine(e);
+            return Malformed;
+        }
+        foreach (var c in parsed.Commands)
+        {
+            try
+            {
+                Execute(c);
+            }
+            catch (ScriptError e)
+            {
+                errors.WriteLine($"script:{c.Line}: {e.Message}");
+                return Malformed;
+            }
+        }
+        return failures > 0 ? ExpectFailed : Ok;
+    }
+
+    sealed class ScriptError(string message) : Exception(message);
+
+    void Step(int frames)
+    {
+        for (int i = 0; i < frames; i++) { host.StepFrame(); FramesStepped++; }
+    }
+
+    void Execute(ScriptCommand c)
+    {
+        var a = c.Args;
+        switch (c.Verb)
+        {
+            case "seed": GameRandom.Seed(int.Parse(a[0], CultureInfo.InvariantCulture)); break;
+            case "set":
+                switch (a[0])
+                {
+                    case "int": PrefStore.SetInt(a[1], int.Parse(a[2], CultureInfo.InvariantCulture)); break;
+                    case "float": PrefStore.SetFloat(a[1], float.Parse(a[2], CultureInfo.InvariantCulture)); break;
+                    default: PrefStore.SetString(a[1], a[2]); break;
+                }
+                break;
+            case "static": SetStatic(a[0], a[2]); break;
+            case "load":
+                if (int.TryParse(a[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int index))
+                {
+                    if (index < 0 || index >= host.Runtime.Scenes.Catalogue.Count) throw new ScriptError($"no scene at build index {index}");
+                    host.Runtime.Scenes.Load(index);
+                }
+                else
+                {
+                    if (!host.Runtime.Scenes.Catalogue.Contains(a[0])) throw new ScriptError($"no scene named '{a[0]}'");
+                    host.Runtime.Scenes.Load(a[0]);
+                }
+                break;
+            case "frames": Step(int.Parse(a[0], CultureInfo.InvariantCulture)); break;
+            case "seconds":
+                {
+                    float end = Time.UnscaledTime + float.Parse(a[0], CultureInfo.InvariantCulture) - 1e-5f;
+                    while (Time.UnscaledTime < end) Step(1);
+                    break;
+                }
+            case "press": host.Input.Press(ParseKey(a[0])); break;
+            case "hold": host.Input.Hold(ParseKey(a[0]), float.Parse(a[1], CultureInfo.InvariantCulture)); break;
+            case "release": host.Input.Release(ParseKey(a[0])); break;
+            case "look": host.Input.Look(float.Parse(a[0], CultureInfo.InvariantCulture), float.Parse(a[1], CultureInfo.InvariantCulture)); break;
+            case "click": Click(c, a[0]); break;
+            case "call": Call(c, a[0], a[1], a.Count > 2 ? ParseLoose(a[2]) : null); break;
+            case "expect": Expect(c, a); break;
+        }
+    }
+
+    static Key ParseKey(string name) => Input.TryParseKey(name, out var key) ? key : throw new ScriptError($"unknown key '{name}'");
+
+    void Fail(ScriptCommand c, string expected, string found)
+    {
+        failures++;
+        errors.WriteLine($"script:{c.Line}: expected {expected}, found {found}");
+    }
+
+    void Click(ScriptCommand c, string name)
+    {
+        var o = host.Runtime.Scenes.Find(name);
+        if (o is null)
+        {
+            var any = host.Runtime.Scenes.FindAny(name);
+            Fail(c, $"an active object '{name}' to click", any is null ? "no such object" : "it is inactive");
+            return;
+        }
+        var clickable = o.GetComponent<IClickable>();
+        if (clickable is null) { Fail(c, $"'{name}' to be clickable", "no clickable component on it"); return; }
+        if (!clickable.TryClick(out string reason)) Fail(c, $"'{name}' to take the click", reason);
+    }
+
+    void Call(ScriptCommand c, string objectName, string operation, object? arg)
+    {
+        var o = host.Runtime.Scenes.Find(objectName);
+        if (o is null) { Fail(c, $"an active object '{objectName}'", "none"); return; }
+        if (!o.SendMessage(operation, arg, MessageOptions.DontRequireReceiver))
+            Fail(c, $"'{objectName}' to have an operation '{operation}'", "no receiver");
+    }
+
+    void Expect(ScriptCommand c, IReadOnlyList<string> a)
+    {
+        switch (a[0])
+        {
+            case "key": ExpectKey(c, a[1], a[3]); break;
+            case "static":
+                {
+                    var (field, prop) = FindStatic(a[1]);
+                    object? value = field is not null ? field.GetValue(null) : prop!.GetValue(null);
+                    var type = field?.FieldType ?? prop!.PropertyType;
+                    object? wanted = ConvertValue(a[3], type, a[1]);
+                    if (!ValuesEqual(wanted, value)) Fail(c, $"{a[1]} = {a[3]}", Show(value));
+                    break;
+                }
+            case "scene":
+                {
+                    string active = host.Runtime.Scenes.Active.Name;
+                    if (active != a[1]) Fail(c, $"scene {a[1]}", active.Length == 0 ? "no scene yet (no frame has run)" : $"scene {Show(active)}");
+                }
+                break;
+            case "active":
+            case "inactive":
+                {
+                    var o = host.Runtime.Scenes.FindAny(a[1]);
+                    bool wantActive = a[0] == "active";
+                    if (o is null) Fail(c, $"{a[1]} {a[0]}", "no such object");
+                    else if (o.ActiveInHierarchy != wantActive) Fail(c, $"{a[1]} {a[0]}", o.ActiveInHierarchy ? "active" : "inactive");
+                    break;
+                }
+            case "log":
+                {
+                    string text = string.Join(' ', a.Skip(1));
+                    bool found = false;
+                    lock (host.LogLines) foreach (var line in host.LogLines) if (line.Contains(text, StringComparison.Ordinal)) { found = true; break; }
+                    if (!found) Fail(c, $"a log line containing \"{text}\"", "none");
+                    break;
+                }
+            case "text":
+                {
+                    string want = string.Join(' ', a.Skip(3));
+                    var o = host.Runtime.Scenes.FindAny(a[1]);
+                    var t = o?.GetComponent<ITextContent>();
+                    if (t is null) Fail(c, $"text of {a[1]} = \"{want}\"", o is null ? "no such object" : "no text on it");
+                    else if (t.Content != want) Fail(c, $"text of {a[1]} = \"{want}\"", $"\"{t.Content}\"");
+                    break;
+                }
+        }
+    }
+
+    void ExpectKey(ScriptCommand c, string key, string want)
+    {
+        if (!PrefStore.HasKey(key)) { Fail(c, $"key {key} = {want}", "no such key"); return; }
+        var stored = PrefStore.GetStored(key);
+        bool same = stored switch
+        {
+            int i => int.TryParse(want, NumberStyles.Integer, CultureInfo.InvariantCulture, out int w) && w == i,
+            float f => float.TryParse(want, NumberStyles.Float, CultureInfo.InvariantCulture, out float w) && MathF.Abs(w - f) <= 1e-4f * MathF.Max(1f, MathF.Abs(w)),
+            string s => s == want,
+            _ => false,
+        };
+        if (!same) Fail(c, $"key {key} = {want}", Show(stored));
+    }
+
+    // ---- statics of game classes ----
+
+    void SetStatic(string member, string text)
+    {
+        var (field, prop) = FindStatic(member);
+        var type = field?.FieldType ?? prop!.PropertyType;
+        var value = ConvertValue(text, type, member);
+        if (field is not null)
+        {
+            if (field.IsInitOnly || field.IsLiteral) throw new ScriptError($"{member} is read-only");
+            field.SetValue(null, value);
+        }
+        else
+        {
+            if (!prop!.CanWrite) throw new ScriptError($"{member} is read-only");
+            prop.SetValue(null, value);
+        }
+    }
+
+    (FieldInfo? field, PropertyInfo? prop) FindStatic(string member)
+    {
+        int dot = member.LastIndexOf('.');
+        string typeName = member[..dot], name = member[(dot + 1)..];
+        const BindingFlags flags = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+        Type? found = null;
+        foreach (var asm in host.GameAssemblies)
+        {
+            foreach (var t in SafeTypes(asm))
+            {
+                if (t.Name != typeName && t.FullName != typeName) continue;
+                if (found is not null && found != t) throw new ScriptError($"class name '{typeName}' is ambiguous ({found.FullName}, {t.FullName}); use the full name");
+                found = t;
+            }
+        }
+        if (found is null) throw new ScriptError($"no class named '{typeName}'");
+        var field = found.GetField(name, flags);
+        if (field is not null) return (field, null);
+        var prop = found.GetProperty(name, flags);
+        if (prop is not null) return (null, prop);
+        throw new ScriptError($"{found.Name} has no static field '{name}'");
+    }
+
+    static IEnumerable<Type> SafeTypes(Assembly asm)
+    {
+        try { return asm.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { return e.Types.Where(t => t is not null)!; }
+    }
+
+    static object? ConvertValue(string text, Type type, string member)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        if (type == typeof(int) && int.TryParse(text, NumberStyles.Integer, inv, out int i)) return i;
+        if (type == typeof(float) && float.TryParse(text, NumberStyles.Float, inv, out float f)) return f;
+        if (type == typeof(double) && double.TryParse(text, NumberStyles.Float, inv, out double d)) return d;
+        if (type == typeof(bool) && bool.TryParse(text, out bool b)) return b;
+        if (type == typeof(string)) return text;
+        if (type.IsEnum && Enum.TryParse(type, text, true, out var e)) return e;
+        throw new ScriptError($"'{text}' is not a value for {member} ({type.Name})");
+    }
+
+    static object ParseLoose(string text)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        if (int.TryParse(text, NumberStyles.Integer, inv, out int i)) return i;
+        if (float.TryParse(text, NumberStyles.Float, inv, out float f)) return f;
+        if (bool.TryParse(text, out bool b)) return b;
+        return text;
+    }
+
+    static bool ValuesEqual(object? want, object? have) => want switch
+    {
+        float w when have is float h => MathF.Abs(w - h) <= 1e-4f * MathF.Max(1f, MathF.Abs(w)),
+        _ => Equals(want, have),
+    };
+
+    static string Show(object? v) => v switch
+    {
+        null => "nothing",
+        string s => $"\"{s}\"",
+        float f => f.ToString("0.####", CultureInfo.InvariantCulture),
+        bool b => b ? "true" : "false",
+        _ => Convert.ToString(v, CultureInfo.InvariantCulture) ?? "?",
+    };
+}

@@ -1,0 +1,142 @@
+using System.Buffers;
+using System.Text.Json;
+
+namespace Ashfront.Engine;
+
+/// <summary>The JSON form of the stored keys: one object per kind, keys sorted so the file diffs cleanly.</summary>
+/// <remarks>
+/// <code>{ "int": { "Coins": 500 }, "float": { "Sensitivity": 2.5 }, "string": { "Name": "Vell" } }</code>
+/// Floats that JSON cannot hold as numbers are written as the strings "NaN", "Infinity" and "-Infinity".
+/// </remarks>
+internal static class PrefFile
+{
+    const string IntSection = "int", FloatSection = "float", StringSection = "string";
+
+    public static byte[] Format(Dictionary<string, PrefValue> values)
+    {
+        var keys = new List<string>(values.Keys);
+        keys.Sort(StringComparer.Ordinal);
+        var buffer = new ArrayBufferWriter<byte>(256 + keys.Count * 32);
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            for (int pass = 0; pass < 3; pass++)
+            {
+                var kind = (PrefKind)pass;
+                json.WriteStartObject(kind switch { PrefKind.Int => IntSection, PrefKind.Float => FloatSection, _ => StringSection });
+                for (int i = 0; i < keys.Count; i++)
+                {
+                    var v = values[keys[i]];
+                    if (v.Kind != kind) continue;
+                    switch (kind)
+                    {
+                        case PrefKind.Int: json.WriteNumber(keys[i], v.Int); break;
+                        case PrefKind.Float when float.IsFinite(v.Float): json.WriteNumber(keys[i], v.Float); break;
+                        case PrefKind.Float: json.WriteString(keys[i], float.IsNaN(v.Float) ? "NaN" : v.Float > 0 ? "Infinity" : "-Infinity"); break;
+                        default: json.WriteString(keys[i], v.String); break;
+                    }
+                }
+                json.WriteEndObject();
+            }
+            json.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    /// <summary>Reads the file's bytes into <paramref name="into"/>; on damage returns false with the reason and leaves it empty.</summary>
+    public static bool TryParse(ReadOnlySpan<byte> bytes, Dictionary<string, PrefValue> into, out string damage, List<string> warnings)
+    {
+        into.Clear();
+        // A hand edit in some editors adds a byte-order mark; the content is still ours.
+        if (bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF) bytes = bytes[3..];
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes.ToArray(), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+                return Fail(into, $"the top level is {Describe(doc.RootElement.ValueKind)}, expected an object", out damage);
+            foreach (var section in doc.RootElement.EnumerateObject())
+            {
+                PrefKind kind;
+                switch (section.Name)
+                {
+                    case IntSection: kind = PrefKind.Int; break;
+                    case FloatSection: kind = PrefKind.Float; break;
+                    case StringSection: kind = PrefKind.String; break;
+                    default: return Fail(into, $"unknown section \"{section.Name}\" (expected int, float or string)", out damage);
+                }
+                if (section.Value.ValueKind != JsonValueKind.Object)
+                    return Fail(into, $"section \"{section.Name}\" is {Describe(section.Value.ValueKind)}, expected an object", out damage);
+                foreach (var entry in section.Value.EnumerateObject())
+                {
+                    if (!TryRead(kind, entry.Value, out var value))
+                        return Fail(into, $"\"{section.Name}\" key \"{entry.Name}\" holds {Describe(entry.Value)}, which is no {section.Name}", out damage);
+                    if (into.ContainsKey(entry.Name)) warnings.Add($"key \"{entry.Name}\" appears more than once; the last one ({section.Name}) is kept");
+                    into[entry.Name] = value;
+                }
+            }
+        }
+        catch (JsonException e)
+        {
+            return Fail(into, "not valid JSON: " + e.Message, out damage);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            // Invalid UTF-8 inside a string surfaces here rather than as a JsonException.
+            return Fail(into, "not valid UTF-8 text: " + e.Message, out damage);
+        }
+        damage = "";
+        return true;
+    }
+
+    static bool TryRead(PrefKind kind, JsonElement e, out PrefValue value)
+    {
+        value = default;
+        switch (kind)
+        {
+            case PrefKind.Int:
+                if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out int i)) return false;
+                value = PrefValue.Of(i);
+                return true;
+            case PrefKind.Float:
+                if (e.ValueKind == JsonValueKind.Number)
+                {
+                    if (!e.TryGetSingle(out float f) || !float.IsFinite(f)) return false;
+                    value = PrefValue.Of(f);
+                    return true;
+                }
+                if (e.ValueKind == JsonValueKind.String)
+                {
+                    string? s = e.GetString();
+                    float named = s switch { "NaN" => float.NaN, "Infinity" => float.PositiveInfinity, "-Infinity" => float.NegativeInfinity, _ => 0f };
+                    if (named == 0f) return false;
+                    value = PrefValue.Of(named);
+                    return true;
+                }
+                return false;
+            default:
+                if (e.ValueKind != JsonValueKind.String) return false;
+                value = PrefValue.Of(e.GetString()!);
+                return true;
+        }
+    }
+
+    static bool Fail(Dictionary<string, PrefValue> into, string reason, out string damage)
+    {
+        into.Clear();
+        damage = reason;
+        return false;
+    }
+
+    static string Describe(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.String => "a string",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "a boolean",
+        JsonValueKind.Null => "null",
+        _ => "nothing",
+    };
+
+    static string Describe(JsonElement e) => e.ValueKind == JsonValueKind.Number ? "the number " + e.GetRawText() : Describe(e.ValueKind);
+}

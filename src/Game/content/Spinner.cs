@@ -1,0 +1,12 @@
+using System.Numerics;
+using Ashfront.Engine;
+
+namespace Ashfront.Content;
+
+/// <summary>Turns its object around the vertical axis at a steady rate.</summary>
+public sealed class Spinner : Behaviour
+{
+    public float degreesPerSecond = 90f;
+
+    protected override void OnUpdate() => Transform.Rotate(new Vector3(0, degreesPerSecond * Time.DeltaTime, 0));
+}
