@@ -21,6 +21,8 @@ public sealed class EquipmentPanel : Behaviour
     public string allowedItemType = "";
     /// <summary>Declared for the scene; not consulted.</summary>
     public int[] allowedIds = Array.Empty<int>();
+    /// <summary>The key that brings this panel's weapon out; the weapon manager reads it.</summary>
+    public Key activateKey = Key.None;
 
     protected override void OnUpdate()
     {

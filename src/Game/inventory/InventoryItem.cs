@@ -25,5 +25,8 @@ public sealed class InventoryItem : Behaviour
     /// <summary>The panel the entry was equipped into, or null.</summary>
     public EquipmentPanel? myEquipmentPanel;
 
+    // Lifted for a move: the entry's cells are already free and may belong to another entry by now.
+    [NonSerialized] internal bool lifted;
+
     public override string ToString() => $"InventoryItem ({x}, {y}) {width}x{height} {(item is null ? "empty" : item.ToString())}";
 }

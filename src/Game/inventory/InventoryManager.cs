@@ -17,6 +17,9 @@ public sealed class InventoryManager : Behaviour
     public Action? OnClose;
     /// <summary>The grid; found by type when missing.</summary>
     public VellInventory? inventory;
+    /// <summary>The key that flips the screen open and shut.</summary>
+    /// <remarks>Kept here until the input settings component carries the game's own inventory key.</remarks>
+    public Key inventoryKey = Key.Tab;
 
     static InventoryManager() => SharedState.Register(nameof(InventoryManager), static () => showInventory = false);
 
@@ -30,12 +33,20 @@ public sealed class InventoryManager : Behaviour
     {
         showInventory = false;
         isOpen = false;
+        Input.CursorVisible = false;
+        Input.CursorLockState = CursorLockMode.Confined;
     }
 
     protected override void OnUpdate() => Guard.Run("InventoryManager.Update", this, static m => m.FrameStep());
 
     void FrameStep()
     {
+        if (Input.GetKeyDown(Key.Escape) && showInventory)
+        {
+            mode = ActiveMode.inventory;
+            showInventory = false;
+        }
+        if (Input.GetKeyDown(inventoryKey)) showInventory = !showInventory;
         if (showInventory) InventoryOpen();
         else
         {
@@ -50,6 +61,9 @@ public sealed class InventoryManager : Behaviour
     public void InventoryOpen()
     {
         if (isOpen) return;
+        // The pointer aims while playing and points while the screen is open.
+        Input.CursorVisible = true;
+        Input.CursorLockState = CursorLockMode.None;
         OnOpen?.Invoke();
         isOpen = true;
     }
@@ -58,6 +72,8 @@ public sealed class InventoryManager : Behaviour
     public void InventoryClose()
     {
         if (!isOpen) return;
+        Input.CursorVisible = false;
+        Input.CursorLockState = CursorLockMode.Locked;
         OnClose?.Invoke();
         isOpen = false;
     }

@@ -56,10 +56,11 @@ public sealed partial class VellInventory
     {
         var main = panel.mainSlot ?? throw new InvalidOperationException($"Equipment panel '{panel.Name}' has no cells.");
         int oldX = entry.x, oldY = entry.y;
-        MarkSlots(oldX, oldY, entry.width, entry.height, true);
+        bool ownsCells = !entry.lifted;
+        if (ownsCells) MarkSlots(oldX, oldY, entry.width, entry.height, true);
         if (CheckFreeSpaceAtSlot(main.x, main.y, entry.width, entry.height) is null)
         {
-            MarkSlots(oldX, oldY, entry.width, entry.height, false);
+            if (ownsCells) MarkSlots(oldX, oldY, entry.width, entry.height, false);
             Log.Info($"Equipment panel '{panel.Name}' has no room for \"{entry.item.title}\"");
             return false;
         }
@@ -67,6 +68,7 @@ public sealed partial class VellInventory
         entry.finalPosition = AnchorOf(main);
         entry.x = main.x;
         entry.y = main.y;
+        entry.lifted = false;
         MarkSlots(main.x, main.y, entry.width, entry.height, false);
         panel.equipedItem = entry.item;
         entry.myEquipmentPanel = panel;

@@ -8,7 +8,8 @@ public sealed partial class VellInventory
     /// <remarks>Follow with <see cref="PlaceLiftedItem"/>, <see cref="MergeLiftedItem"/>, <see cref="DropItem"/> or <see cref="ReturnLiftedItem"/>.</remarks>
     public void LiftItem(InventoryItem entry)
     {
-        MarkSlots(entry.x, entry.y, entry.width, entry.height, true);
+        if (!entry.lifted) MarkSlots(entry.x, entry.y, entry.width, entry.height, true);
+        entry.lifted = true;
         var at = FindSlotByIndex(entry.x, entry.y);
         if (at?.equipmentPanel is { } panel && panel.equipedItem != null) panel.equipedItem = null;
     }
@@ -36,6 +37,7 @@ public sealed partial class VellInventory
         entry.x = target.x;
         entry.y = target.y;
         entry.myEquipmentPanel = panel;
+        entry.lifted = false;
         MarkSlots(target.x, target.y, entry.width, entry.height, false);
         if (panel is not null) panel.equipedItem = entry.item;
         return true;
@@ -61,6 +63,7 @@ public sealed partial class VellInventory
         var home = CheckFreeSpaceAtSlot(entry.x, entry.y, entry.width, entry.height);
         if (home is not null)
         {
+            entry.lifted = false;
             MarkSlots(entry.x, entry.y, entry.width, entry.height, false);
             if (entry.myEquipmentPanel is { } panel) panel.equipedItem = entry.item;
             return;

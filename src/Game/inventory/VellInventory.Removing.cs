@@ -20,7 +20,7 @@ public sealed partial class VellInventory
         UnequipEverywhere(item);
         SceneObject.Destroy(entry.SceneObject);
         // Cells first: a listener that fails must not leave ghost cells nobody can use.
-        MarkSlots(x, y, w, h, true);
+        if (!entry.lifted) MarkSlots(x, y, w, h, true);
         if (!destroyItem) return;
         if (item is not null) SceneObject.Destroy(item.SceneObject);
         OnInventoryItemRemove?.Invoke();
@@ -51,7 +51,7 @@ public sealed partial class VellInventory
         inventoryItems.Remove(entry);
         UnequipEverywhere(item);
         SceneObject.Destroy(entry.SceneObject);
-        MarkSlots(x, y, w, h, true);
+        if (!entry.lifted) MarkSlots(x, y, w, h, true);
         OnInventoryItemDrop?.Invoke();
     }
 
