@@ -23,13 +23,14 @@ public sealed partial class VellInventory
 
     /// <summary>Adds the item with its top-left cell at (x, y), in any area; false when that rectangle is not free.</summary>
     /// <remarks>
-    /// Used by the loot grid and by loading. An item added into a panel's cells is that panel's equipped item; one added
-    /// into the loot grid is never auto-equipped, since taking loot is the player's choice.
+    /// Used by the loot grid and by loading. An item added at a panel's cell goes to its main slot and is its equipped
+    /// item, if the type matches and the panel holds nothing; one added into the loot grid is never auto-equipped,
+    /// since taking loot is the player's choice.
     /// </remarks>
     public bool AddItem(Item item, int x, int y)
     {
         if (!CanTake(item)) return false;
-        var at = CheckFreeSpaceAtSlot(x, y, item.width, item.height);
+        var at = ResolveTarget(item, item.width, item.height, x, y);
         if (at is null)
         {
             // We test the target itself: two saved entries on one cell must not end up overlapping.

@@ -21,17 +21,9 @@ public sealed partial class VellInventory
     /// </remarks>
     public bool PlaceLiftedItem(InventoryItem entry, int x, int y)
     {
-        var target = CheckFreeSpaceAtSlot(x, y, entry.width, entry.height);
+        var target = ResolveTarget(entry.item, entry.width, entry.height, x, y);
         if (target is null) return false;
         var panel = target.equipmentPanel;
-        if (panel is not null)
-        {
-            if (!string.Equals(panel.allowedItemType, entry.item.type, StringComparison.Ordinal)) return false;
-            if (panel.equipedItem != null && !ReferenceEquals(panel.equipedItem, entry.item)) return false;
-            var main = panel.mainSlot;
-            if (main is null || CheckFreeSpaceAtSlot(main.x, main.y, entry.width, entry.height) is null) return false;
-            target = main;
-        }
         entry.Transform.SetParent(target.Transform.Parent ?? Transform, worldPositionStays: false);
         entry.finalPosition = AnchorOf(target);
         entry.x = target.x;
@@ -41,6 +33,19 @@ public sealed partial class VellInventory
         MarkSlots(target.x, target.y, entry.width, entry.height, false);
         if (panel is not null) panel.equipedItem = entry.item;
         return true;
+    }
+
+    /// <summary>The cell an item of this footprint would take for a target of (x, y), or null when it may not go there.</summary>
+    /// <remarks>The rectangle must be free and inside one area; a panel cell stands for the panel's main slot.</remarks>
+    GridSlot? ResolveTarget(Item item, int width, int height, int x, int y)
+    {
+        var target = CheckFreeSpaceAtSlot(x, y, width, height);
+        if (target?.equipmentPanel is not { } panel) return target;
+        if (!string.Equals(panel.allowedItemType, item.type, StringComparison.Ordinal)) return null;
+        if (panel.equipedItem != null && !ReferenceEquals(panel.equipedItem, item)) return null;
+        var main = panel.mainSlot;
+        if (main is null || CheckFreeSpaceAtSlot(main.x, main.y, width, height) is null) return null;
+        return main;
     }
 
     /// <summary>Merges a lifted stack into another entry of the same kind when both fit whole under the stack limit.</summary>
