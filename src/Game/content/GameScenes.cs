@@ -8,7 +8,10 @@ public static class GameScenes
     public static SceneCatalogue CreateCatalogue()
     {
         var c = new SceneCatalogue();
-        // Until the splash, the loader and the menu exist, a small yard is the first scene.
+        c.Add(SplashScene.Name, SplashScene.Build);
+        c.Add(LoaderScene.Name, LoaderScene.Build);
+        c.Add(MenuScene.Name, MenuScene.Build);
+        c.Add(Level01Scene.Name, Level01Scene.Build);
         c.Add(SandboxScene.Name, SandboxScene.Build);
         return c;
     }

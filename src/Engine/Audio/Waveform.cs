@@ -1,0 +1,4 @@
+namespace Ashfront.Engine;
+
+/// <summary>The oscillator shapes <see cref="ClipSynth.Tone"/> can make.</summary>
+public enum Waveform { Sine, Square, Saw, Triangle }

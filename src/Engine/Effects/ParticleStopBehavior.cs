@@ -1,0 +1,4 @@
+namespace Ashfront.Engine;
+
+/// <summary>What Stop does with particles already flying.</summary>
+public enum ParticleStopBehavior { StopEmitting, StopEmittingAndClear }

@@ -1,0 +1,392 @@
+using System.Collections;
+using System.Globalization;
+using Ashfront.Engine;
+using Ashfront.Menus;
+using Ashfront.Progress;
+using Ashfront.Services;
+using VellFPS;
+
+namespace Ashfront.LevelPlay;
+
+/// <summary>The level flow controller of "Level01": decides when and how the level ends, switches its panels, pays the reward and leaves.</summary>
+/// <remarks>
+/// Runs after the level setup and the briefing, whose starts publish the enemy total and the reward it copies.
+/// Every operation is guarded: a missing reference ends that operation, the frame goes on, the log says why.
+/// </remarks>
+[RunOrder(0)]
+public sealed class GameManager : Behaviour
+{
+    public const float CompleteDelaySeconds = 3f;
+    public const float GameOverDelaySeconds = 1.5f;
+    public const float ReloadDelaySeconds = 0.6f;
+    public const float AnalyticsHookDelaySeconds = 1.2f;
+    public const float EndSoundVolume = 0.7f;
+
+    static readonly WaitSeconds completeWait = new(CompleteDelaySeconds);
+    static readonly WaitSeconds gameOverWait = new(GameOverDelaySeconds);
+    static readonly WaitSeconds reloadWait = new(ReloadDelaySeconds);
+    static readonly WaitSeconds analyticsWait = new(AnalyticsHookDelaySeconds);
+
+    /// <summary>The live controller.</summary>
+    public static GameManager? instance;
+    /// <summary>Gold reward of the current level, kept up to date by the briefing.</summary>
+    public static int goldAmount;
+    public static int silverAmount;
+    /// <summary>Set when the player leaves through the load-out button; the menu opens the gun screen and clears it.</summary>
+    public static bool loadOut;
+    public static bool nextPressed;
+    public static bool isRestart;
+    /// <summary>True once the game-over panel has been shown in this run.</summary>
+    public static bool PlayerDeath;
+    /// <summary>Seconds left on the countdown read-out.</summary>
+    public static float Timer;
+
+    static GameManager() => SharedState.Register(typeof(GameManager).FullName!, static () =>
+    {
+        instance = null;
+        goldAmount = 0;
+        silverAmount = 0;
+        loadOut = false;
+        nextPressed = false;
+        isRestart = false;
+        PlayerDeath = false;
+        Timer = 0f;
+    });
+
+    // Set by the scene builder.
+    public SceneObject GamePanel = null!;
+    public SceneObject gamePanelInsidePlayer = null!;
+    public SceneObject PausePanel = null!, CompletePanel = null!, GameOverPanel = null!, LoadingPanel = null!;
+    public SceneObject player = null!;
+
+    // One level run.
+    public int TotalAnimal;
+    public int AnimalKilled;
+    public bool isLevelClear;
+    public bool isGameOverOnce;
+    public bool isGameCompleted;
+    public bool togel;
+    public bool isAnalyticsHookStarted;
+
+    PlayerStats? playerStats;
+    GameMode startMode;
+    int startLevel;
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnStart() => Guard.Run("GameManager.Start", this, static g => g.StartRun());
+
+    void StartRun()
+    {
+        loadOut = false;
+        nextPressed = false;
+        isRestart = false;
+        TotalAnimal = NPC.totalEnemyAmount;
+        AnimalKilled = LevelManager.killedAmount;
+        isLevelClear = false;
+        isGameOverOnce = false;
+        isAnalyticsHookStarted = false;
+        Time.TimeScale = 1f;
+        togel = true;
+        PlayerDeath = false;
+        CopyBriefingIntoPanels();
+
+        startMode = ModeKeys.Chosen();
+        startLevel = LevelManager.LevelNumberOf(startMode);
+        Report("Level_Start");
+
+        playerStats = player.GetComponent<PlayerStats>();
+        if (playerStats is null) Log.Error($"GameManager: '{player.Path}' has no PlayerStats; a death cannot end this level.");
+    }
+
+    void CopyBriefingIntoPanels()
+    {
+        // UI: objective and reward texts
+        _ = goldAmount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected override void OnUpdate() => Guard.Run("GameManager.Update", this, static g => g.Tick());
+
+    void Tick()
+    {
+        if (Input.GetKey(Key.Escape)) GamePanelSelect("PausePanel");
+        if (Input.GetKey(Key.L)) Resume();
+
+        if (!isGameOverOnce && PlayerIsDown())
+        {
+            StartRoutine(GameOverSequence());
+            isGameOverOnce = true;
+        }
+
+        if (GamePanel.ActiveInHierarchy)
+        {
+            AnimalKilled = LevelManager.killedAmount;
+            // Equality, not at-least: each death adds exactly one, so the count meets the total on the last kill.
+            if (AnimalKilled == TotalAnimal && !isLevelClear)
+            {
+                StartRoutine(LevelCompleteSequence());
+                isLevelClear = true;
+            }
+        }
+    }
+
+    // The vitals raise negative health to 0 and die at 0 in their own step, so a frame order where they run first
+    // would hide the negative value from us; their death flag catches every death either way.
+    bool PlayerIsDown() => playerStats is not null && (playerStats.health < 0 || PlayerStats.isPlayerDead);
+
+    IEnumerator LevelCompleteSequence()
+    {
+        if (isGameCompleted) yield break;
+        if (!isAnalyticsHookStarted)
+        {
+            StartRoutine(AnalyticsCompleteEvent());
+            isAnalyticsHookStarted = true;
+        }
+        isGameCompleted = true;
+        yield return completeWait;
+        GamePanelSelect("CompletePanel");
+    }
+
+    IEnumerator GameOverSequence()
+    {
+        if (isGameCompleted) yield break;
+        isGameCompleted = true;
+        Log.Info("GameOver");
+        yield return gameOverWait;
+        GamePanelSelect("GameOverPanel");
+    }
+
+    IEnumerator AnalyticsCompleteEvent()
+    {
+        yield return analyticsWait;
+        Guard.Run("GameManager.AnalyticsCompleteEvent", this, static g =>
+        {
+            var screens = g.FindScreenAnalytics();
+            screens.CustomEvent("IndustrialLevelComplete", "level_Complete", LevelManager.levelNO);
+            screens.ScreenVisit("Industrial Level Complete Screen");
+        });
+    }
+
+    IEnumerator AnalyticsFailEvent()
+    {
+        yield return analyticsWait;
+        Guard.Run("GameManager.AnalyticsFailEvent", this, static g =>
+        {
+            var screens = g.FindScreenAnalytics();
+            screens.CustomEvent("IndustrialLevelFailed", "level_failed", LevelManager.levelNO);
+            screens.ScreenVisit("Simple Level Fail Screen");
+        });
+    }
+
+    ScreenAnalytics FindScreenAnalytics() =>
+        Runtime.Current.Scenes.FindFirst<ScreenAnalytics>() ?? throw new InvalidOperationException("No ScreenAnalytics is running.");
+
+    // A report that cannot be sent must not cost the player the reward that follows it, so it is guarded on its own.
+    void Report(string levelStatus)
+    {
+        if (startMode == GameMode.None) return;
+        Guard.Run("GameManager.Report", (this, levelStatus), static s =>
+        {
+            var handler = AnalyticsHandler.instance ?? throw new InvalidOperationException("No AnalyticsHandler is running.");
+            handler.LogCustomEvent(AnalyticsHandler.ModeName(s.Item1.startMode), s.levelStatus, s.Item1.startLevel);
+        });
+    }
+
+    // ---- panels ----
+
+    /// <summary>Switches the panels by exact name: "GamePanel", "PausePanel", "CompletePanel", "GameOverPanel", "LoadingPanel".</summary>
+    public void GamePanelSelect(string Panel) => Guard.Run("GameManager.GamePanelSelect", (this, Panel), static s => s.Item1.SelectPanel(s.Panel));
+
+    void SelectPanel(string panel)
+    {
+        switch (panel)
+        {
+            case "GamePanel":
+                Time.TimeScale = 1f;
+                SetHud(true);
+                ShowOnly(null);
+                // Audio: start Audio, listener volume 1
+                break;
+            case "PausePanel":
+                PlayButtonPress();
+                Time.TimeScale = 0f;
+                SetHud(false);
+                ShowOnly(PausePanel);
+                break;
+            case "CompletePanel":
+                WinSteps();
+                break;
+            case "GameOverPanel":
+                LossSteps();
+                break;
+            case "LoadingPanel":
+                Time.TimeScale = 1f;
+                SetHud(false);
+                ShowOnly(LoadingPanel);
+                break;
+        }
+    }
+
+    void WinSteps()
+    {
+        if (togel)
+        {
+            // Audio: LevelCompleteSound at EndSoundVolume
+            togel = false;
+            Report("Level_Completed");
+        }
+        var mode = ModeKeys.Chosen();
+        ModeKeys.AdvanceAfterWin(mode, LevelManager.LevelNumberOf(mode));
+        Time.TimeScale = 1f;
+        SetHud(false);
+        ShowOnly(CompletePanel);
+        PayReward();
+        // UI: totals into goldAmountLevelClearTxt, silverAmountLevelClearTxt
+    }
+
+    void LossSteps()
+    {
+        if (togel)
+        {
+            if (!isAnalyticsHookStarted)
+            {
+                StartRoutine(AnalyticsFailEvent());
+                isAnalyticsHookStarted = true;
+            }
+            // Audio: GameOverSound at EndSoundVolume
+            togel = false;
+            Report("Level_Failed");
+        }
+        PlayerDeath = true;
+        Time.TimeScale = 1f;
+        SetHud(false);
+        ShowOnly(GameOverPanel);
+        // A lost level pays its full reward; only a win advances the stored level.
+        PayReward();
+        // UI: totals into goldAmountgameOverTxt, silverAmountGameOverTxt
+    }
+
+    static void PayReward()
+    {
+        GameKeys.TotalGold.Add(goldAmount);
+        GameKeys.TotalSilver.Add(silverAmount);
+    }
+
+    void ShowOnly(SceneObject? shown)
+    {
+        PausePanel.SetActive(ReferenceEquals(shown, PausePanel));
+        CompletePanel.SetActive(ReferenceEquals(shown, CompletePanel));
+        GameOverPanel.SetActive(ReferenceEquals(shown, GameOverPanel));
+        LoadingPanel.SetActive(ReferenceEquals(shown, LoadingPanel));
+    }
+
+    // The HUD itself stays active: the kill count is only compared while it is.
+    void SetHud(bool on)
+    {
+        gamePanelInsidePlayer.SetActive(on);
+        // UI: canvas group alpha, interactable, blocks raycasts; raycaster
+    }
+
+    void PlayButtonPress()
+    {
+        // Audio: ButtonPress once
+    }
+
+    // ---- buttons ----
+
+    /// <summary>Back to play from the pause panel.</summary>
+    public void Resume() => Guard.Run("GameManager.Resume", this, static g =>
+    {
+        // Audio: start Audio, ButtonPress once
+        g.PlayButtonPress();
+        g.GamePanelSelect("GamePanel");
+    });
+
+    /// <summary>Reloads the level after a short wait behind the loading panel.</summary>
+    public void Restart() => Guard.Run("GameManager.Restart", this, static g => g.BeginRestart(false));
+
+    /// <summary>The complete panel's restart: the same, remembering it came from a won level.</summary>
+    public void RestartLevelClear() => Guard.Run("GameManager.RestartLevelClear", this, static g => g.BeginRestart(true));
+
+    void BeginRestart(bool fromLevelClear)
+    {
+        isRestart = fromLevelClear;
+        Time.TimeScale = 1f;
+        GamePanelSelect("LoadingPanel");
+        StartRoutine(ReloadLevel());
+        PlayButtonPress();
+    }
+
+    IEnumerator ReloadLevel()
+    {
+        yield return reloadWait;
+        Guard.Run("GameManager.Reload", this, static g => Scenes.Load(g.Scene!.BuildIndex));
+    }
+
+    /// <summary>Leaves for the menu.</summary>
+    public void Menu() => Guard.Run("GameManager.Menu", this, static g =>
+    {
+        GameKeys.SurvivalUnlock.Add(1);
+        GameKeys.SurMode.Set(0);
+        g.GamePanelSelect("LoadingPanel");
+        g.PlayButtonPress();
+        Scenes.LoadAsync("Menu");
+    });
+
+    /// <summary>Leaves for the menu, which opens on the level list of the mode just played.</summary>
+    public void Next() => Guard.Run("GameManager.Next", this, static g =>
+    {
+        nextPressed = true;
+        GameKeys.SurvivalUnlock.Add(1);
+        var mode = ModeKeys.Chosen();
+        MenuManager.industrialNextBool = mode == GameMode.Industrial;
+        MenuManager.subwayNextBool = mode == GameMode.Subway;
+        MenuManager.cityNextBool = mode == GameMode.City;
+        GameKeys.SurMode.Set(0);
+        g.GamePanelSelect("LoadingPanel");
+        g.PlayButtonPress();
+        Scenes.LoadAsync("Menu");
+    });
+
+    /// <summary>Leaves for the menu, which opens on the gun screen.</summary>
+    public void LoadOut() => Guard.Run("GameManager.LoadOut", this, static g =>
+    {
+        loadOut = true;
+        g.GamePanelSelect("LoadingPanel");
+        g.PlayButtonPress();
+        Scenes.LoadAsync("Menu");
+    });
+
+    /// <summary>Opens our rating page (a setting; empty opens nothing) and remembers the press.</summary>
+    public void Rate() => Guard.Run("GameManager.Rate", this, static g =>
+    {
+        g.PlayButtonPress();
+        GameServices.Activity.OpenUrl(GameServices.Settings.RatePage);
+        GameKeys.RateUs.Set(1);
+    });
+
+    /// <summary>Opens the store page of one of our other games; <paramref name="index"/> is 0 to 3.</summary>
+    public void OpenPromotionPage(int index) => Guard.Run("GameManager.OpenPromotionPage", index, static i =>
+        GameServices.Activity.OpenUrl(GameServices.Settings.PromotionPages[i]));
+
+    public void PrimaryAdOnly() => Guard.Run("GameManager.PrimaryAdOnly", this, static _ =>
+        (GameServices.Ads ?? throw new InvalidOperationException("No ad scheduler is running.")).ShowInterstitial());
+
+    public void VideoOrPrimaryAd() => Guard.Run("GameManager.VideoOrPrimaryAd", this, static _ =>
+        (GameServices.Ads ?? throw new InvalidOperationException("No ad scheduler is running.")).VideoOrInterstitial());
+
+    /// <summary>One countdown step; the level has no time limit, so nothing calls it.</summary>
+    public void TimerF() => Guard.Run("GameManager.TimerF", this, static g =>
+    {
+        Timer -= Time.DeltaTime;
+        _ = FormatTimer(Timer);
+        // UI: Timertext
+    });
+
+    internal static string FormatTimer(float seconds)
+    {
+        int minutes = (int)MathF.Floor(seconds / 60f);
+        int rest = (int)MathF.Round(seconds % 60f);
+        return minutes.ToString(CultureInfo.InvariantCulture) + " : " + rest.ToString(CultureInfo.InvariantCulture);
+    }
+}

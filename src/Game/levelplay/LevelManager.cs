@@ -1,0 +1,248 @@
+using System.Globalization;
+using Ashfront.Engine;
+using Ashfront.Menus;
+using Ashfront.Progress;
+using VellFPS;
+
+namespace Ashfront.LevelPlay;
+
+/// <summary>Turns the one gameplay scene into the chosen level: map, content, enemy total, grenades, kill-threshold chunks and the mission notification.</summary>
+/// <remarks>Runs before the level flow controller, whose start copies the enemy total published here.</remarks>
+[RunOrder(-20)]
+public sealed class LevelManager : Behaviour
+{
+    public const float NotificationSeconds = 10f;
+
+    /// <summary>Soldiers killed in this run of the level; 0 at start, one more per soldier's death.</summary>
+    public static int killedAmount;
+    /// <summary>Level number (1-based) of the first mode, copied from the level list.</summary>
+    public static int levelNO;
+    public static int subwayLevelNO;
+    public static int cityLevelNO;
+    /// <summary>Grenades handed out in this level; each explosion takes one.</summary>
+    public static int grenadeAmount;
+    /// <summary>In-level state of the auto-fire toggles.</summary>
+    public static bool autoFireToggle;
+    /// <summary>Set when the mission notification went away; the tutorial reads and clears it.</summary>
+    public static bool notificationSkipBool;
+
+    static LevelManager() => SharedState.Register(typeof(LevelManager).FullName!, static () =>
+    {
+        killedAmount = 0;
+        levelNO = 0;
+        subwayLevelNO = 0;
+        cityLevelNO = 0;
+        grenadeAmount = 0;
+        autoFireToggle = false;
+        notificationSkipBool = false;
+    });
+
+    // Set by the scene builder.
+    public SceneObject[] levels = Array.Empty<SceneObject>();
+    public SceneObject[] subwayLevels = Array.Empty<SceneObject>();
+    public SceneObject[] cityLevels = Array.Empty<SceneObject>();
+    /// <summary>Enemy total per level number − 1, shared by the three modes.</summary>
+    public int[] totalEnemyAmount = Array.Empty<int>();
+    public PlayerChunkManger[] playerChunkManager = Array.Empty<PlayerChunkManger>();
+    public PlayerChunkManger[] subwayPlayerChunkManager = Array.Empty<PlayerChunkManger>();
+    public PlayerChunkManger[] cityPlayerChunkManager = Array.Empty<PlayerChunkManger>();
+    public SceneObject map1 = null!, map2 = null!, map3 = null!, map4 = null!;
+    public SceneObject map1Image = null!, map2Image = null!, map3Image = null!, map4Image = null!;
+    public SceneObject lowerPatch = null!, UpperPatch = null!;
+    public SceneObject subway = null!, city = null!;
+    public SceneObject gamePlayCanvas = null!;
+    public SceneObject notificationCanvas = null!;
+    public SceneObject playerCanvas = null!;
+    public SceneObject autoFire = null!, autoFireGameOver = null!;
+
+    bool once, secondOnce, thirdOnce;
+    // The mode keys do not change while a level runs; we read them once instead of every frame.
+    GameMode mode;
+
+    protected override void OnCreate() => Guard.Run("LevelManager.Awake", this, static m => m.SetUpMap());
+
+    void SetUpMap()
+    {
+        mode = ModeKeys.Chosen();
+        switch (mode)
+        {
+            case GameMode.Industrial:
+                Transform.GetChild(0).SceneObject.SetActive(true);
+                levelNO = LevelSelectionHandler();
+                bool upper = levelNO >= 3 && levelNO <= 19 && levelNO % 2 == 1;
+                UpperPatch.SetActive(upper);
+                map2.SetActive(upper);
+                map2Image.SetActive(upper);
+                lowerPatch.SetActive(!upper);
+                map1.SetActive(!upper);
+                map1Image.SetActive(!upper);
+                map3.SetActive(false);
+                map3Image.SetActive(false);
+                map4.SetActive(false);
+                map4Image.SetActive(false);
+                break;
+            case GameMode.Subway:
+                subway.SetActive(true);
+                Transform.GetChild(1).SceneObject.SetActive(true);
+                subwayLevelNO = SubwayLevelSelectionHandler();
+                map1.SetActive(false);
+                map1Image.SetActive(false);
+                map2.SetActive(false);
+                map2Image.SetActive(false);
+                map4.SetActive(false);
+                map4Image.SetActive(false);
+                map3.SetActive(true);
+                map3Image.SetActive(true);
+                break;
+            case GameMode.City:
+                city.SetActive(true);
+                Transform.GetChild(2).SceneObject.SetActive(true);
+                cityLevelNO = CityLevelSelectionHandler();
+                map1.SetActive(false);
+                map1Image.SetActive(false);
+                map2.SetActive(false);
+                map2Image.SetActive(false);
+                map3.SetActive(false);
+                map3Image.SetActive(false);
+                map4.SetActive(true);
+                map4Image.SetActive(true);
+                break;
+        }
+    }
+
+    protected override void OnStart() => Guard.Run("LevelManager.Start", this, static m => m.StartLevel());
+
+    void StartLevel()
+    {
+        notificationSkipBool = false;
+        int autoFireStored = GameKeys.AutoFire.Get();
+        if (autoFireStored == 0)
+        {
+            autoFireToggle = false;
+            autoFire.SetActive(false);
+            autoFireGameOver.SetActive(false);
+        }
+        else if (autoFireStored == 1)
+        {
+            autoFireToggle = true;
+            autoFire.SetActive(true);
+            autoFireGameOver.SetActive(true);
+        }
+        once = secondOnce = thirdOnce = false;
+        killedAmount = 0;
+        Invoke(nameof(NotificationSkip), NotificationSeconds);
+
+        mode = ModeKeys.Chosen();
+        switch (mode)
+        {
+            case GameMode.Industrial: ActivateLevel(mode, levels, LevelSelectionHandler(), 20); break;
+            case GameMode.Subway: ActivateLevel(mode, subwayLevels, SubwayLevelSelectionHandler(), 20); break;
+            case GameMode.City: ActivateLevel(mode, cityLevels, CityLevelSelectionHandler(), 10); break;
+        }
+        ShowGrenades();
+    }
+
+    void ActivateLevel(GameMode m, SceneObject[] content, int n, int levelCount)
+    {
+        if (n < 1 || n > levelCount) return;
+        // A short array ends the step right here: nothing is activated and the totals stay as they were.
+        content[n - 1].SetActive(true);
+        NPC.totalEnemyAmount = totalEnemyAmount[n - 1];
+        if (GrenadeAllowance.TryGet(m, n, out int grenades)) grenadeAmount = grenades;
+    }
+
+    protected override void OnUpdate() => Guard.Run("LevelManager.Update", this, static m => m.Tick());
+
+    void Tick()
+    {
+        ShowGrenades();
+        PlayerChunkManger[] chunks;
+        int n;
+        switch (mode)
+        {
+            case GameMode.Industrial: chunks = playerChunkManager; n = levelNO; break;
+            case GameMode.Subway: chunks = subwayPlayerChunkManager; n = subwayLevelNO; break;
+            case GameMode.City: chunks = cityPlayerChunkManager; n = cityLevelNO; break;
+            default: return;
+        }
+        // A level without a chunk list has no stages; we skip it quietly, as this runs every frame.
+        if (n < 1 || n > chunks.Length) return;
+        var list = chunks[n - 1].chunk;
+        int k = killedAmount;
+        // Each stage wakes at most once and only while the count is inside its window; a jump over it skips it.
+        if (k >= 3 && k <= 5 && !once)
+        {
+            if (list.Length > 1) list[1].SetActive(true);
+            once = true;
+        }
+        if ((k == 6 || k == 7) && !secondOnce)
+        {
+            if (list.Length > 2) list[2].SetActive(true);
+            secondOnce = true;
+        }
+        if (k >= 8 && k <= 12 && n >= 14 && !thirdOnce)
+        {
+            if (list.Length > 3) list[3].SetActive(true);
+            thirdOnce = true;
+        }
+    }
+
+    int shownGrenades = int.MinValue;
+
+    void ShowGrenades()
+    {
+        if (shownGrenades == grenadeAmount) return;
+        shownGrenades = grenadeAmount;
+        // UI: grenadeAmountShow text
+        _ = grenadeAmount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The level number of a mode as the setup copied it: <see cref="levelNO"/>, <see cref="subwayLevelNO"/> or <see cref="cityLevelNO"/>.</summary>
+    public static int LevelNumberOf(GameMode m) => m switch
+    {
+        GameMode.Industrial => levelNO,
+        GameMode.Subway => subwayLevelNO,
+        GameMode.City => cityLevelNO,
+        _ => 0,
+    };
+
+    public int LevelSelectionHandler() => levelNO = LevelSelection.Levelno;
+
+    public int SubwayLevelSelectionHandler() => subwayLevelNO = LevelSelection.subwayLevelno;
+
+    public int CityLevelSelectionHandler() => cityLevelNO = LevelSelection.cityLevelno;
+
+    /// <summary>Dismisses the mission notification and lets the HUD through; called after 10 seconds of play or by the skip button.</summary>
+    public void NotificationSkip() => Guard.Run("LevelManager.NotificationSkip", this, static m => m.DismissNotification());
+
+    void DismissNotification()
+    {
+        notificationCanvas.SetActive(false);
+        // UI: HUD canvas group on, raycaster on, player canvas on
+        notificationSkipBool = true;
+        CancelInvoke(nameof(NotificationSkip));
+    }
+
+    /// <summary>The HUD auto-fire toggle.</summary>
+    public void AutoFireFn() => Guard.Run("LevelManager.AutoFireFn", this, static m => m.ToggleAutoFire(m.autoFire));
+
+    /// <summary>The game-over panel's auto-fire toggle.</summary>
+    public void AutoFireGameOverFn() => Guard.Run("LevelManager.AutoFireGameOverFn", this, static m => m.ToggleAutoFire(m.autoFireGameOver));
+
+    // The stored value and the marker show the state from before the press; that is how players have always seen it.
+    void ToggleAutoFire(SceneObject marker)
+    {
+        if (!autoFireToggle)
+        {
+            GameKeys.AutoFire.Set(0);
+            marker.SetActive(false);
+            autoFireToggle = true;
+        }
+        else
+        {
+            GameKeys.AutoFire.Set(1);
+            marker.SetActive(true);
+            autoFireToggle = false;
+        }
+    }
+}

@@ -1,0 +1,99 @@
+using Ashfront.Content;
+using Ashfront.Engine;
+using Ashfront.LevelPlay;
+using Ashfront.Menus;
+using Ashfront.Progress;
+using VellFPS;
+
+namespace Ashfront.Game.Tests.Content;
+
+/// <summary>"Level01" as the game builds it, booted straight into a chosen mode and level.</summary>
+public sealed class Level01SceneTests : IDisposable
+{
+    readonly GameFixture game = new(c =>
+    {
+        c.Add(Level01Scene.Name, Level01Scene.Build);
+        c.Add(MenuScene.Name, MenuScene.Build);
+    });
+
+    public void Dispose() => game.Dispose();
+
+    void Boot(GameMode mode, int level)
+    {
+        ModeKeys.Choose(mode);
+        LevelSelection.Levelno = mode == GameMode.Industrial ? level : 1;
+        LevelSelection.subwayLevelno = mode == GameMode.Subway ? level : 1;
+        LevelSelection.cityLevelno = mode == GameMode.City ? level : 1;
+        game.Runtime.Scenes.Load(Level01Scene.Name);
+        game.Step();
+    }
+
+    [Theory]
+    [InlineData(GameMode.Industrial, 1, 80, 150)]
+    [InlineData(GameMode.Industrial, 14, 405, 480)]
+    [InlineData(GameMode.Subway, 4, 250, 220)]
+    [InlineData(GameMode.City, 10, 570, 380)]
+    public void TheFlowStartsWithTheTotalAndRewardOfTheChosenLevel(GameMode mode, int level, int gold, int silver)
+    {
+        GameManager.goldAmount = -1;
+        NPC.totalEnemyAmount = -1;
+        Boot(mode, level);
+        var flow = GameManager.instance!;
+        Assert.Equal(GameData.Shipped.EnemyTotals[level - 1], flow.TotalAnimal);
+        Assert.Equal((gold, silver), (GameManager.goldAmount, GameManager.silverAmount));
+        Assert.Equal(GameData.Shipped.Briefings.For(mode)[level - 1].Objective, ScoreHandler.objectiveTxtForGameplay);
+        Assert.Equal(level, LevelManager.LevelNumberOf(mode));
+    }
+
+    [Fact]
+    public void EveryLevelOfEveryModeHasItsContentAndChunks()
+    {
+        Boot(GameMode.Industrial, 1);
+        var setup = game.Scene.FindFirst<LevelManager>()!;
+        Assert.Equal(20, setup.levels.Length);
+        Assert.Equal(20, setup.subwayLevels.Length);
+        Assert.Equal(10, setup.cityLevels.Length);
+        Assert.Equal(20, setup.totalEnemyAmount.Length);
+        var all = new[] { (setup.levels, setup.playerChunkManager), (setup.subwayLevels, setup.subwayPlayerChunkManager), (setup.cityLevels, setup.cityPlayerChunkManager) };
+        foreach (var (levels, chunks) in all)
+        {
+            Assert.Equal(levels.Length, chunks.Length);
+            for (int i = 0; i < levels.Length; i++)
+            {
+                Assert.NotNull(levels[i]);
+                Assert.True(chunks[i].chunk.Length >= 1);
+                Assert.Same(levels[i].Transform, chunks[i].chunk[0].Transform.Parent);
+            }
+        }
+        // Only the chosen level is awake.
+        Assert.True(setup.levels[0].ActiveSelf);
+        for (int i = 1; i < 20; i++) Assert.False(setup.levels[i].ActiveSelf);
+    }
+
+    [Fact]
+    public void EveryChunkWindowOfALevelCanBeReachedWithinItsEnemyTotal()
+    {
+        for (int n = 1; n <= 20; n++)
+        {
+            int total = GameData.Shipped.EnemyTotals[n - 1];
+            int chunks = Level01Scene.ChunkCount(n, total);
+            if (chunks > 1) Assert.True(total >= 3, $"level {n}");
+            if (chunks > 2) Assert.True(total >= 6, $"level {n}");
+            if (chunks > 3) Assert.True(total >= 8 && n >= 14, $"level {n}");
+        }
+    }
+
+    [Fact]
+    public void TheNextButtonAfterAWinOpensTheMenu()
+    {
+        Boot(GameMode.Subway, 2);
+        LevelManager.killedAmount = GameManager.instance!.TotalAnimal;
+        game.StepSeconds(3.1f);
+        Assert.True(game.Runtime.Scenes.FindAny("CompletePanel")!.ActiveSelf);
+        GameManager.instance!.Next();
+        game.Step(4);
+        Assert.Equal(MenuScene.Name, game.Scene.Name);
+        Assert.True(MenuManager.subwayNextBool);
+        Assert.Equal(2, GameKeys.SubwayPlayerLevel.Get());
+    }
+}
