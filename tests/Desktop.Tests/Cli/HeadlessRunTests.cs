@@ -7,7 +7,8 @@ public sealed class HeadlessRunTests : IDisposable
 
     HeadlessProcess.Result Play(string script, params string[] more)
     {
-        var args = new List<string> { "--headless", "--data-dir", dir, "--script", HeadlessProcess.Script(dir, script) };
+        // The sandbox is the smallest scene; these tests are about the runner, not the game.
+        var args = new List<string> { "--headless", "--scene", "Sandbox", "--data-dir", dir, "--script", HeadlessProcess.Script(dir, script) };
         args.AddRange(more);
         return HeadlessProcess.Run(args.ToArray());
     }
@@ -83,7 +84,7 @@ public sealed class HeadlessRunTests : IDisposable
             expect static FrameCounter.framesSeen = 102
             call Counter Restart
             expect static FrameCounter.framesSeen = 0
-            load 0
+            load Sandbox
             frames 1
             expect active Counter
             """);
@@ -118,7 +119,7 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void A_plain_headless_run_steps_its_frames_and_writes_the_log_file()
     {
-        var r = HeadlessProcess.Run("--headless", "--frames", "30", "--seed", "3", "--data-dir", dir);
+        var r = HeadlessProcess.Run("--headless", "--scene", "Sandbox", "--frames", "30", "--seed", "3", "--data-dir", dir);
         Assert.True(r.ExitCode == 0, r.Stderr);
         Assert.Contains("Sandbox ready", File.ReadAllText(Path.Combine(dir, "ashfront.log")));
     }
