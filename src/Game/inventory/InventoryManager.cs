@@ -13,8 +13,8 @@ public sealed class InventoryManager : Behaviour
     public bool isOpen;
     /// <summary>Declared for the scene; not consulted.</summary>
     public bool lookCursorWhenInventoryOff = true;
-    public Action? OnOpen;
-    public Action? OnClose;
+    public UIEvent OnOpen = new();
+    public UIEvent OnClose = new();
     /// <summary>The grid; found by type when missing.</summary>
     public VellInventory? inventory;
     /// <summary>The key that flips the screen open and shut.</summary>
@@ -64,7 +64,7 @@ public sealed class InventoryManager : Behaviour
         // The pointer aims while playing and points while the screen is open.
         Input.CursorVisible = true;
         Input.CursorLockState = CursorLockMode.None;
-        OnOpen?.Invoke();
+        OnOpen.Invoke(this);
         isOpen = true;
     }
 
@@ -74,7 +74,7 @@ public sealed class InventoryManager : Behaviour
         if (!isOpen) return;
         Input.CursorVisible = false;
         Input.CursorLockState = CursorLockMode.Locked;
-        OnClose?.Invoke();
+        OnClose.Invoke(this);
         isOpen = false;
     }
 

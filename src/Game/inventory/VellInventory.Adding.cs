@@ -17,7 +17,7 @@ public sealed partial class VellInventory
         }
         var entry = MakeEntry(item, at, Transform);
         if (autoEquipItems) TryAutoEquip(entry);
-        OnInventoryItemAdd?.Invoke();
+        OnInventoryItemAdd.Invoke(this);
         return true;
     }
 
@@ -44,7 +44,7 @@ public sealed partial class VellInventory
             entry.myEquipmentPanel = panel;
         }
         else if (autoEquipItems && !at.isLoot) TryAutoEquip(entry);
-        OnInventoryItemAdd?.Invoke();
+        OnInventoryItemAdd.Invoke(this);
         return true;
     }
 

@@ -12,11 +12,11 @@ namespace VellInventory;
 public sealed partial class VellInventory : Behaviour
 {
     /// <summary>Raised after an item was added.</summary>
-    public Action? OnInventoryItemAdd;
+    public UIEvent OnInventoryItemAdd = new();
     /// <summary>Raised after an item was dropped into the world.</summary>
-    public Action? OnInventoryItemDrop;
+    public UIEvent OnInventoryItemDrop = new();
     /// <summary>Raised after an item was removed and destroyed.</summary>
-    public Action? OnInventoryItemRemove;
+    public UIEvent OnInventoryItemRemove = new();
     /// <summary>Every entry of every area, in insertion order.</summary>
     public List<InventoryItem> inventoryItems = new();
     /// <summary>The equipment panels; a panel's index here fixes its cell coordinates.</summary>

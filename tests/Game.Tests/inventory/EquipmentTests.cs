@@ -161,8 +161,8 @@ public sealed class EquipmentTests
         var recorder = f.Scene.CreateObject("Weapons").AddComponent<PutAwayRecorder>();
         int equips = 0, removes = 0;
         var panel = f.Panels[0];
-        panel.OnItemEquip += () => equips++;
-        panel.OnItemRemove += () => removes++;
+        panel.OnItemEquip.AddListener(() => equips++);
+        panel.OnItemRemove.AddListener(() => removes++);
         var scar = f.MakeItem("SCAR", 3, 1, ItemTypes.Rifle);
         f.Inventory.AddItem(scar);
         f.Step(3);
@@ -182,8 +182,8 @@ public sealed class EquipmentTests
         using var f = new InventoryFixture(panels: RiflePanel);
         int equips = 0, removes = 0;
         var panel = f.Panels[0];
-        panel.OnItemEquip += () => equips++;
-        panel.OnItemRemove += () => removes++;
+        panel.OnItemEquip.AddListener(() => equips++);
+        panel.OnItemRemove.AddListener(() => removes++);
         var scar = f.MakeItem("SCAR", 3, 1, ItemTypes.Rifle);
         var ar = f.MakeItem("AR30", 3, 1, ItemTypes.Rifle);
         f.Inventory.AddItem(scar);

@@ -63,9 +63,9 @@ public sealed class InventoryFixture : IDisposable
             Panels.Add(p);
             Inventory.equipmentPanels.Add(p);
         }
-        Inventory.OnInventoryItemAdd += () => Added++;
-        Inventory.OnInventoryItemDrop += () => Dropped++;
-        Inventory.OnInventoryItemRemove += () => Removed++;
+        Inventory.OnInventoryItemAdd.AddListener(() => Added++);
+        Inventory.OnInventoryItemDrop.AddListener(() => Dropped++);
+        Inventory.OnInventoryItemRemove.AddListener(() => Removed++);
         canvas.SetActive(true);
         Step();
     }
