@@ -97,7 +97,7 @@ public sealed class EquipmentTests
         Assert.True(f.Inventory.MoveItem(e, 9001, 9003));
         Assert.Equal("...../...../...../.....", f.MainGridPicture());
         Assert.Equal("..../..../..../.###", f.LootGridPicture());
-        Assert.Same(f.Inventory.lootPanel, e.Transform.Parent);
+        Assert.Same(f.Inventory.lootPanel!.Transform, e.Transform.Parent);
 
         // Any cell of the panel snaps to its main slot.
         Assert.True(f.Inventory.MoveItem(e, 101, 100));

@@ -53,7 +53,7 @@ public sealed class InventoryFixture : IDisposable
         Inventory.lootColumn = lootDown;
         Inventory.autoEquipItems = autoEquip;
         Inventory.player = Player;
-        if (loot) Inventory.lootPanel = Scene.CreateObject("LootPanel", canvas.Transform).Transform;
+        if (loot) Inventory.lootPanel = Scene.CreateObject("LootPanel", canvas.Transform).AddComponent<RectTransform>();
         for (int i = 0; i < panels.Length; i++)
         {
             var p = Scene.CreateObject("Panel" + i, canvas.Transform).AddComponent<EquipmentPanel>();

@@ -31,7 +31,7 @@ public sealed class LootTests
         Assert.Same(box, f.Inventory.activeLootBox);
         Assert.Equal(new[] { (9000, 9000), (9000, 9002), (9002, 9000) },
             f.Inventory.inventoryItems.Select(e => (e.x, e.y)).ToArray());
-        Assert.All(f.Inventory.inventoryItems, e => Assert.Same(f.Inventory.lootPanel, e.Transform.Parent));
+        Assert.All(f.Inventory.inventoryItems, e => Assert.Same(f.Inventory.lootPanel!.Transform, e.Transform.Parent));
         Assert.Equal(3, f.Inventory.FindItemsLeftInLoot().Count);
         Assert.Equal("...../...../...../.....", f.MainGridPicture());
         f.Step();
