@@ -7,6 +7,8 @@ public sealed class InventoryManager : Behaviour
 {
     /// <summary>Loot: the loot grid is shown; inventory: it is hidden.</summary>
     public ActiveMode mode = ActiveMode.inventory;
+    /// <summary>The screen's canvas, drawn only while the screen is open; its own when unset.</summary>
+    public Canvas? canvas;
     /// <summary>The screen is requested open; set and cleared from many places (keys, loot search, use, level flow).</summary>
     public static bool showInventory;
     /// <summary>The screen is open now.</summary>
@@ -25,6 +27,7 @@ public sealed class InventoryManager : Behaviour
 
     protected override void OnEnable()
     {
+        if (canvas is null) canvas = GetComponent<Canvas>() ?? GetComponentInParent<Canvas>();
         if (inventory == null) inventory = SceneObject.FindFirst<VellInventory>(includeInactive: true);
         InventoryClose();
     }
@@ -33,6 +36,7 @@ public sealed class InventoryManager : Behaviour
     {
         showInventory = false;
         isOpen = false;
+        if (canvas is not null) canvas.Enabled = false;
         Input.CursorVisible = false;
         Input.CursorLockState = CursorLockMode.Confined;
     }
@@ -64,6 +68,7 @@ public sealed class InventoryManager : Behaviour
         // The pointer aims while playing and points while the screen is open.
         Input.CursorVisible = true;
         Input.CursorLockState = CursorLockMode.None;
+        if (canvas is not null) canvas.Enabled = true;
         OnOpen.Invoke(this);
         isOpen = true;
     }
@@ -74,6 +79,7 @@ public sealed class InventoryManager : Behaviour
         if (!isOpen) return;
         Input.CursorVisible = false;
         Input.CursorLockState = CursorLockMode.Locked;
+        if (canvas is not null) canvas.Enabled = false;
         OnClose.Invoke(this);
         isOpen = false;
     }
