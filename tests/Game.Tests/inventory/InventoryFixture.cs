@@ -4,9 +4,6 @@ using VellInventory;
 
 namespace Ashfront.Game.Tests.Inventory;
 
-/// <summary>One equipment panel to build: its accepted type and size in cells.</summary>
-public sealed record PanelSpec(string Type, int Width, int Height);
-
 /// <summary>A headless runtime with one inventory (main grid, loot grid, panels), its screen controller and a player.</summary>
 public sealed class InventoryFixture : IDisposable
 {
