@@ -19,7 +19,7 @@ public sealed class InventoryFixture : IDisposable
     public int Added, Dropped, Removed;
 
     public InventoryFixture(int column = 5, int row = 4, bool loot = true, int lootAcross = 4, int lootDown = 4,
-        bool autoEquip = true, params PanelSpec[] panels)
+        bool autoEquip = true, params PanelLayout[] panels)
     {
         Log.EchoToStandardError = false;
         SharedState.Reset();

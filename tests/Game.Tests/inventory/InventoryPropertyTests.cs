@@ -9,7 +9,7 @@ public sealed class InventoryPropertyTests
     [Property(Arbitrary = new[] { typeof(InventoryOps) }, MaxTest = 3000, EndSize = 150)]
     public void Random_sessions_keep_every_item_in_exactly_one_place_and_every_cell_honest(InventoryOp[] ops)
     {
-        using var f = new InventoryFixture(panels: new[] { new PanelSpec(ItemTypes.Rifle, 4, 1), new PanelSpec(ItemTypes.Medical, 1, 1) });
+        using var f = new InventoryFixture(panels: new[] { new PanelLayout(ItemTypes.Rifle, 4, 1), new PanelLayout(ItemTypes.Medical, 1, 1) });
         var box = f.Scene.CreateObject("Crate").AddComponent<LootBox>();
         var known = new List<Item>();
         var world = new List<Item>();
