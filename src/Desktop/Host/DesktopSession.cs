@@ -5,8 +5,8 @@ using Raylib_cs;
 namespace Ashfront.Desktop;
 
 /// <summary>One run of the window: owns the window, audio, fonts and renderer, and the frame that ties them to the runtime.</summary>
-/// <remarks>A frame is: window shortcuts, cursor and resolution requests applied, one engine step (devices sampled at its
-/// start, the scene drawn in its rendering phase), the screenshot if this is its frame, then the buffer shown.</remarks>
+/// <remarks>A frame is: resolution requests, cursor and quality applied, one engine step (devices sampled at its start, the
+/// scene drawn in its rendering phase), the screenshot if this is its frame, the buffer shown, then the window shortcuts.</remarks>
 sealed class DesktopSession : IDisposable
 {
     readonly DesktopOptions options;
@@ -75,7 +75,6 @@ sealed class DesktopSession : IDisposable
         lastFrameStart = now;
         float delta = options.FixedFrameSeconds > 0f ? options.FixedFrameSeconds : realDelta;
 
-        window.HandleShortcuts();
         ApplyResolutionRequest();
         ApplyCursor();
         ApplyQuality();
@@ -85,6 +84,8 @@ sealed class DesktopSession : IDisposable
         if (options.ScreenshotPath is not null && frame == options.ScreenshotAtFrame && !ScreenshotWriter.Save(options.ScreenshotPath))
             screenshotFailed = true;
         Raylib.EndDrawing();
+        // After the step, so the keys read are this frame's; the new size reaches the game next frame.
+        window.HandleShortcuts();
         FrameShown?.Invoke(frame, clock.Elapsed.TotalSeconds - now);
     }
 
