@@ -13,6 +13,7 @@ sealed class DesktopSession : IDisposable
     readonly Runtime runtime;
     readonly GameWindow window;
     readonly AudioDevice audio;
+    readonly AudioStreamOutput? sound;
     readonly FontLibrary fonts;
     readonly SceneRenderer renderer;
     readonly Action onRendering;
@@ -30,6 +31,7 @@ sealed class DesktopSession : IDisposable
         try
         {
             audio = AudioDevice.Open(options.Audio);
+            if (audio.IsReady) sound = new AudioStreamOutput();
             fonts = FontLibrary.FindSystemFont();
             renderer = new SceneRenderer(fonts);
         }
@@ -81,6 +83,7 @@ sealed class DesktopSession : IDisposable
 
         Raylib.BeginDrawing();
         runtime.Step(delta);
+        sound?.Pump(runtime.FindSystem<AudioSystem>());
         if (options.ScreenshotPath is not null && frame == options.ScreenshotAtFrame && !ScreenshotWriter.Save(options.ScreenshotPath))
             screenshotFailed = true;
         Raylib.EndDrawing();
@@ -146,6 +149,7 @@ sealed class DesktopSession : IDisposable
         Text.Measurer = ApproximateTextMeasurer.Instance;
         renderer.Dispose();
         fonts.Dispose();
+        sound?.Dispose();
         audio.Dispose();
         window.Dispose();
     }
