@@ -84,8 +84,8 @@ public partial class Weapon
                 if (weaponType == WeaponType.Shotgun) ShotgunReload();
                 else ReloadBegin();
             }
-            // 5. a free refill.
-            if (currentItem is not null && (reloadDown || currentItem.stackSize < 1) && !reloadOnce) StartFreeRefill();
+            // 5. a free refill. The reload key on a full magazine would throw a refill away, so it takes one only below capacity.
+            if (currentItem is not null && ((reloadDown && currentItem.stackSize < maxAmmo) || currentItem.stackSize < 1) && !reloadOnce) StartFreeRefill();
             // 6, 7. aiming and the scope.
             if (!InputManager.useMobileInput) AimFromKeys();
             SetAim();
@@ -125,7 +125,7 @@ public partial class Weapon
             PlaySound(reloadingSFX);
             reloadCounter--;
             Invoke(nameof(ReloadEnd), reloadAnimationDuration);
-            if (!reloading && !Climbing) ReloadBegin();
+            if (!reloading && !Climbing && currentItem!.stackSize < maxAmmo) ReloadBegin();
         }
         reloadOnce = true;
     }
@@ -183,7 +183,8 @@ public partial class Weapon
         if (animator is null) return;
         if (reloading && CalculateTotalAmmo() < 1) animator.SetBool(ReloadingParam, false);
         if (TouchControls.GetKeyDown(fire) && reloading) animator.SetBool(ReloadingParam, false);
-        if (currentItem is not null && currentItem.stackSize == maxAmmo) animator.SetBool(ReloadingParam, false);
+        // At or past capacity: a free refill of 30 in an eight-shell tube must not keep pulling spare shells in.
+        if (currentItem is not null && currentItem.stackSize >= maxAmmo) animator.SetBool(ReloadingParam, false);
     }
 
     void ShowScope(bool show)
