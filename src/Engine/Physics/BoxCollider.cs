@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Ashfront.Engine;
 
 /// <summary>A box collider: walls, crates, floors.</summary>
-public sealed class BoxCollider : Collider
+public sealed class BoxCollider : Collider, INavGeometrySource
 {
     Vector3 size = Vector3.One;
 
@@ -32,4 +32,12 @@ public sealed class BoxCollider : Collider
     }
 
     Vector3 Scaled(in ColliderPlacement p) => Vector3.Max(Vector3.Abs(size * p.Scale), new Vector3(1e-4f));
+
+    /// <summary>Static, solid boxes are level geometry for the navigation bake; triggers and bodies are not.</summary>
+    public void CollectNavGeometry(NavBakeInput input, NavSurfaceKind kind)
+    {
+        if (!IsActiveAndEnabled || IsTrigger || SceneObject.GetComponentInParent<Rigidbody>() is not null) return;
+        var t = Transform;
+        input.AddBox(t.TransformPoint(Center), Vector3.Abs(size * t.LossyScale), t.Rotation, kind);
+    }
 }

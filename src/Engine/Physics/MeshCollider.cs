@@ -4,7 +4,7 @@ namespace Ashfront.Engine;
 
 /// <summary>A static triangle-mesh collider for level geometry that boxes fit badly: terrain, ramps, rubble.</summary>
 /// <remarks>Triangles are solid from the front only (counter-clockwise, right-handed). A mesh cannot ride a dynamic rigid body.</remarks>
-public sealed class MeshCollider : Collider
+public sealed class MeshCollider : Collider, INavGeometrySource
 {
     Vector3[] vertices = [];
     int[] indices = [];
@@ -41,4 +41,11 @@ public sealed class MeshCollider : Collider
     internal override bool Refit(PhysicsShape shape, in ColliderPlacement p) =>
         !geometryDirty && ColliderPlacement.Near(builtFor.Offset, p.Offset) && ColliderPlacement.Near(builtFor.Rotation, p.Rotation)
         && ColliderPlacement.Near(builtFor.Scale, p.Scale);
+
+    /// <summary>A static mesh is walkable ground (or an obstacle) for the navigation bake.</summary>
+    public void CollectNavGeometry(NavBakeInput input, NavSurfaceKind kind)
+    {
+        if (!IsActiveAndEnabled || IsTrigger || !HasMesh || SceneObject.GetComponentInParent<Rigidbody>() is not null) return;
+        input.AddMesh(vertices, indices, kind, Matrix4x4.CreateTranslation(Center) * Transform.LocalToWorld);
+    }
 }
