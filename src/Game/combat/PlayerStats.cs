@@ -173,7 +173,7 @@ public partial class PlayerStats : Behaviour
         playerRotation = Transform.Rotation;
     }
 
-    /// <summary>The statistics panel text; rebuilt only when one of its numbers changed.</summary>
+    /// <summary>The statistics panel's text; rebuilt only when one of its numbers changed.</summary>
     public string PlayerStatisticText()
     {
         if (statsText is null || statsHealth != health || statsHydration != hydration || statsSatiety != satiety)
@@ -225,6 +225,9 @@ public partial class PlayerStats : Behaviour
     partial void DrawHealthStatsParts();
     partial void DrawPlayerStatsParts();
 
+    /// <summary>Health, satiety, hydration and stamina into their texts and sliders.</summary>
     public void DrawHealthStats() => DrawHealthStatsParts();
+
+    /// <summary>The statistics panel text.</summary>
     public void DrawPlayerStats() => DrawPlayerStatsParts();
 }
