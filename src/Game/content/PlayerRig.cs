@@ -24,7 +24,9 @@ public static partial class PlayerRig
     /// <summary>The main camera's field of view in degrees with nothing aimed.</summary>
     public const float ViewFieldOfView = 68f;
     /// <summary>Where a weapon sits in front of the eye while not aimed.</summary>
-    public static readonly Vector3 WeaponRest = new(0.17f, -0.19f, 0.32f);
+    public static readonly Vector3 WeaponRest = new(0.2f, -0.21f, 0.6f);
+    /// <summary>A weapon at rest points a little inward, toward the centre of view.</summary>
+    public static readonly Quaternion WeaponRestTurn = EulerMath.FromEuler(0f, -2.5f, 0f);
 
     static IReadOnlyList<ItemInfo>? items;
 
@@ -99,7 +101,7 @@ public static partial class PlayerRig
         weaponLens.Depth = 1f;
         weaponLens.ClearFlags = CameraClearFlags.DepthOnly;
         weaponLens.CullingMask = 1 << WeaponLayer;
-        weaponLens.FieldOfView = 55f;
+        weaponLens.FieldOfView = 50f;
         weaponLens.NearClip = 0.01f;
         weaponLens.FarClip = 5f;
 
@@ -148,6 +150,7 @@ public static partial class PlayerRig
         var o = scene.CreateObject(info.weaponName, pose);
         o.SetActive(false);
         o.Transform.LocalPosition = WeaponRest;
+        o.Transform.LocalRotation = WeaponRestTurn;
         var model = scene.CreateObject(WeaponAnimations.ModelNode, o.Transform);
         float length = info.look.Length;
         var muzzle = scene.CreateObject("Muzzle", model.Transform);

@@ -51,7 +51,7 @@ public static class RangeScene
         Box(scene, statics, "Floor", new Vector3(0f, -0.25f, 60f), new Vector3(90f, 0.5f, 200f), Quaternion.Identity, concrete, "Concrete");
         Box(scene, statics, "Lane", new Vector3(0f, 0.01f, 62f), new Vector3(8f, 0.04f, 110f), Quaternion.Identity, dirt, "Dirt");
         Box(scene, statics, "Backstop", new Vector3(0f, 3f, 120f), new Vector3(40f, 6f, 4f), Quaternion.Identity, dirt, "Dirt");
-        Box(scene, statics, "Firing line", new Vector3(0f, 0.45f, -1.6f), new Vector3(12f, 0.9f, 0.3f), Quaternion.Identity, wood, "Wood");
+        Box(scene, statics, "Firing line", new Vector3(0f, 0.02f, -1.2f), new Vector3(12f, 0.05f, 0.25f), Quaternion.Identity, new Material("paint", new Color(0.9f, 0.85f, 0.3f)), "Concrete");
 
         // Surface walls down the left of the lane, each facing the firing line at an angle.
         var face = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.55f);
