@@ -31,12 +31,12 @@ public sealed class ConsumeEvents : Behaviour
         addSatiety ??= AddSatiety;
         addHydration ??= AddHydration;
         if (item is null) return;
-        item.onUseEvent += m_Event switch
+        item.onUseEvent.AddListener(m_Event switch
         {
             ConsumableEvents.addHealth => addHealth,
             ConsumableEvents.addSatiety => addSatiety,
             _ => addHydration,
-        };
+        });
     }
 
     void AddHealth()

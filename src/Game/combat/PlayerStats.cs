@@ -10,6 +10,8 @@ namespace VellFPS;
 /// Health is cut back into 0..250 one frame after it strays, so the level flow sees a negative value only in the frame
 /// the damage landed; death follows at the next frame that finds it at 0.
 /// </remarks>
+// After the level flow: it must see a health below 0 in the frame the damage landed, before we cut it back to 0.
+[RunOrder(100)]
 public partial class PlayerStats : Behaviour
 {
     public const int MaxHealth = 250;
