@@ -10,6 +10,9 @@ public static partial class PlayerRig
     /// <summary>The HUD canvas's reference size; it scales to the window halfway between width and height.</summary>
     public static readonly Vector2 HudReference = new(1280f, 720f);
 
+    /// <summary>The name of the rig's HUD canvas.</summary>
+    public const string HudName = "PlayerHud";
+
     static readonly Color Panel = new(0.05f, 0.06f, 0.07f, 0.55f);
     static readonly Color Ink = new(0.95f, 0.95f, 0.92f, 1f);
     static readonly Color ButtonTint = new(1f, 1f, 1f, 0.22f);
@@ -20,7 +23,7 @@ public static partial class PlayerRig
         var input = player.GetComponent<InputManager>()!;
         var stats = player.GetComponent<PlayerStats>()!;
 
-        var canvasObject = scene.CreateObject("PlayerHud");
+        var canvasObject = scene.CreateObject(HudName);
         canvasObject.AddComponent<Canvas>().SortOrder = 10;
         var scaler = canvasObject.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = HudReference;
@@ -88,7 +91,7 @@ public static partial class PlayerRig
 
     static void BuildWeaponReadouts(Scene scene, Transform root)
     {
-        var box = Rect(scene, "WeaponPanel", root, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(250f, 86f), pivot: new Vector2(1f, 0f));
+        var box = Rect(scene, "WeaponPanel", root, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-24f, 100f), new Vector2(250f, 86f), pivot: new Vector2(1f, 0f));
         box.SceneObject.AddComponent<Image>().Color = Panel;
         var name = Label(scene, "WeaponText", box.Transform, "", 20, TextAnchor.UpperRight);
         name.RectTransform.AnchorMin = new Vector2(0f, 0.55f);
@@ -103,14 +106,14 @@ public static partial class PlayerRig
 
     static void BuildVitals(Scene scene, Transform root, PlayerStats stats)
     {
-        var box = Rect(scene, "VitalsPanel", root, Vector2.Zero, Vector2.Zero, new Vector2(24f, 24f), new Vector2(290f, 64f), pivot: Vector2.Zero);
+        var box = Rect(scene, "VitalsPanel", root, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(210f, -24f), new Vector2(240f, 64f), pivot: new Vector2(0f, 1f));
         box.SceneObject.AddComponent<Image>().Color = Panel;
-        stats.healthUISlider = Bar(scene, "HealthBar", box.Transform, new Vector2(12f, -12f), new Vector2(200f, 18f), PlayerStats.MaxHealth, new Color(0.82f, 0.16f, 0.13f));
+        stats.healthUISlider = Bar(scene, "HealthBar", box.Transform, new Vector2(12f, -12f), new Vector2(150f, 18f), PlayerStats.MaxHealth, new Color(0.82f, 0.16f, 0.13f));
         stats.healthUIText = Label(scene, "HealthText", box.Transform, "", 20, TextAnchor.UpperRight);
         stats.healthUIText.RectTransform.OffsetMax = new Vector2(-12f, -8f);
-        stats.staminaUISlider = Bar(scene, "StaminaBar", box.Transform, new Vector2(12f, -36f), new Vector2(200f, 6f), 100f, new Color(0.9f, 0.8f, 0.3f));
-        stats.hungerSlider = Bar(scene, "SatietyBar", box.Transform, new Vector2(12f, -46f), new Vector2(96f, 5f), 100f, new Color(0.55f, 0.75f, 0.35f));
-        stats.thirstSlider = Bar(scene, "HydrationBar", box.Transform, new Vector2(116f, -46f), new Vector2(96f, 5f), 100f, new Color(0.35f, 0.6f, 0.9f));
+        stats.staminaUISlider = Bar(scene, "StaminaBar", box.Transform, new Vector2(12f, -36f), new Vector2(216f, 6f), 100f, new Color(0.9f, 0.8f, 0.3f));
+        stats.hungerSlider = Bar(scene, "SatietyBar", box.Transform, new Vector2(12f, -46f), new Vector2(104f, 5f), 100f, new Color(0.55f, 0.75f, 0.35f));
+        stats.thirstSlider = Bar(scene, "HydrationBar", box.Transform, new Vector2(124f, -46f), new Vector2(104f, 5f), 100f, new Color(0.35f, 0.6f, 0.9f));
     }
 
     static Slider Bar(Scene scene, string name, Transform parent, Vector2 at, Vector2 size, float max, Color fill)
@@ -129,9 +132,25 @@ public static partial class PlayerRig
         return slider;
     }
 
-    static void BuildTouchControls(Scene scene, Transform root, SceneObject player, InputManager input, WeaponManager manager)
+    /// <summary>The name of the group holding the joystick, the buttons and the slot buttons.</summary>
+    public const string TouchControlsName = "TouchControls";
+
+    /// <summary>Moves the touch controls into a level's own controls group and the look pad onto its track pad, so the level shows and hides them with its HUD.</summary>
+    public static void MoveControls(PlayerRigParts parts, Transform controlsParent, SceneObject trackPad)
+    {
+        var hud = parts.Player.Scene!.Find(HudName);
+        var group = hud?.Transform.Find(TouchControlsName);
+        if (group is not null) group.SetParent(controlsParent, worldPositionStays: false);
+        var pad = hud?.Transform.Find("TouchPad");
+        if (pad is not null) SceneObject.Destroy(pad.SceneObject);
+        if (trackPad.GetComponent<Graphic>() is null) trackPad.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0f);
+        if (trackPad.GetComponent<TouchField>() is null) trackPad.AddComponent<TouchField>();
+    }
+
+    static void BuildTouchControls(Scene scene, Transform hud, SceneObject player, InputManager input, WeaponManager manager)
     {
         var rig = player.AddComponent<MobileInputRig>();
+        var root = Stretch(scene, TouchControlsName, hud).Transform;
 
         var stickArea = Rect(scene, "Joystick", root, Vector2.Zero, Vector2.Zero, new Vector2(190f, 200f), new Vector2(190f, 190f));
         var ringImage = stickArea.SceneObject.AddComponent<Image>();
