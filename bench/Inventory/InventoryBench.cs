@@ -79,7 +79,7 @@ public static class InventoryBench
         var cell = new SceneObject("Cell");
         cell.AddComponent<GridSlot>();
         inv.cell = cell;
-        inv.lootPanel = scene.CreateObject("Loot", canvas.Transform).Transform;
+        inv.lootPanel = scene.CreateObject("Loot", canvas.Transform).AddComponent<RectTransform>();
         for (int k = 0; k < 4; k++)
         {
             var p = scene.CreateObject("Weapon slot " + (k + 1), canvas.Transform).AddComponent<EquipmentPanel>();

@@ -5,14 +5,15 @@ using Raylib_cs;
 namespace Ashfront.Desktop;
 
 /// <summary>One run of the window: owns the window, audio, fonts and renderer, and the frame that ties them to the runtime.</summary>
-/// <remarks>A frame is: window shortcuts, cursor and resolution requests applied, one engine step (devices sampled at its
-/// start, the scene drawn in its rendering phase), the screenshot if this is its frame, then the buffer shown.</remarks>
+/// <remarks>A frame is: resolution requests, cursor and quality applied, one engine step (devices sampled at its start, the
+/// scene drawn in its rendering phase), the screenshot if this is its frame, the buffer shown, then the window shortcuts.</remarks>
 sealed class DesktopSession : IDisposable
 {
     readonly DesktopOptions options;
     readonly Runtime runtime;
     readonly GameWindow window;
     readonly AudioDevice audio;
+    readonly AudioStreamOutput? sound;
     readonly FontLibrary fonts;
     readonly SceneRenderer renderer;
     readonly Action onRendering;
@@ -30,8 +31,9 @@ sealed class DesktopSession : IDisposable
         try
         {
             audio = AudioDevice.Open(options.Audio);
+            if (audio.IsReady) sound = new AudioStreamOutput();
             fonts = FontLibrary.FindSystemFont();
-            renderer = new SceneRenderer();
+            renderer = new SceneRenderer(fonts);
         }
         catch
         {
@@ -42,6 +44,7 @@ sealed class DesktopSession : IDisposable
         onRendering = Draw;
         runtime.Rendering += onRendering;
         if (input is not null) Ashfront.Engine.Input.Attach(runtime, input);
+        Text.Measurer = new FontTextMeasurer(fonts);
         Screen.HostAppliesResolution = true;
         var modes = new Resolution[window.Modes.Count];
         for (int i = 0; i < modes.Length; i++) modes[i] = new Resolution(window.Modes[i].Width, window.Modes[i].Height, window.Modes[i].RefreshRate);
@@ -74,16 +77,18 @@ sealed class DesktopSession : IDisposable
         lastFrameStart = now;
         float delta = options.FixedFrameSeconds > 0f ? options.FixedFrameSeconds : realDelta;
 
-        window.HandleShortcuts();
         ApplyResolutionRequest();
         ApplyCursor();
         ApplyQuality();
 
         Raylib.BeginDrawing();
         runtime.Step(delta);
+        sound?.Pump(runtime.FindSystem<AudioSystem>());
         if (options.ScreenshotPath is not null && frame == options.ScreenshotAtFrame && !ScreenshotWriter.Save(options.ScreenshotPath))
             screenshotFailed = true;
         Raylib.EndDrawing();
+        // After the step, so the keys read are this frame's; the new size reaches the game next frame.
+        window.HandleShortcuts();
         FrameShown?.Invoke(frame, clock.Elapsed.TotalSeconds - now);
     }
 
@@ -99,7 +104,7 @@ sealed class DesktopSession : IDisposable
         return screenshotFailed && runtime.ExitCode == 0 ? 2 : runtime.ExitCode;
     }
 
-    void Draw() => renderer.Render(runtime.Scenes, window.Width, window.Height);
+    void Draw() => renderer.Render(runtime, window.Width, window.Height);
 
     void ApplyResolutionRequest()
     {
@@ -141,8 +146,10 @@ sealed class DesktopSession : IDisposable
     {
         runtime.Rendering -= onRendering;
         Screen.HostAppliesResolution = false;
+        Text.Measurer = ApproximateTextMeasurer.Instance;
         renderer.Dispose();
         fonts.Dispose();
+        sound?.Dispose();
         audio.Dispose();
         window.Dispose();
     }

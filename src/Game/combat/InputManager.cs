@@ -40,7 +40,7 @@ public sealed class InputManager : Behaviour
     public static bool useMobileInput;
     /// <summary>The touch joystick's push, components -1..1.</summary>
     public static Vector2 joystickInputVector;
-    /// <summary>The touch look pad's drag of the last frame, in screen pixels.</summary>
+    /// <summary>The touch look pad's drag of the last frame, in screen pixels with y up (a drag up looks up).</summary>
     public static Vector2 touchPanelLook;
     /// <summary>The "Horizontal" axis, smoothed.</summary>
     public static float horizontalFactor;

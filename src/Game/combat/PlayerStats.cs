@@ -10,6 +10,8 @@ namespace VellFPS;
 /// Health is cut back into 0..250 one frame after it strays, so the level flow sees a negative value only in the frame
 /// the damage landed; death follows at the next frame that finds it at 0.
 /// </remarks>
+// After the level flow: it must see a health below 0 in the frame the damage landed, before we cut it back to 0.
+[RunOrder(100)]
 public partial class PlayerStats : Behaviour
 {
     public const int MaxHealth = 250;
@@ -173,7 +175,7 @@ public partial class PlayerStats : Behaviour
         playerRotation = Transform.Rotation;
     }
 
-    /// <summary>The statistics panel text; rebuilt only when one of its numbers changed.</summary>
+    /// <summary>The statistics panel's text; rebuilt only when one of its numbers changed.</summary>
     public string PlayerStatisticText()
     {
         if (statsText is null || statsHealth != health || statsHydration != hydration || statsSatiety != satiety)
@@ -225,6 +227,9 @@ public partial class PlayerStats : Behaviour
     partial void DrawHealthStatsParts();
     partial void DrawPlayerStatsParts();
 
+    /// <summary>Health, satiety, hydration and stamina into their texts and sliders.</summary>
     public void DrawHealthStats() => DrawHealthStatsParts();
+
+    /// <summary>The statistics panel text.</summary>
     public void DrawPlayerStats() => DrawPlayerStatsParts();
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ashfront.Engine;
+using VellFPS.MobileInput;
 using VellInventory;
 
 namespace VellFPS;
@@ -161,7 +162,7 @@ public partial class Weapon
         animator?.SetTrigger(ThrowParam);
         if (grenadeButton is not null)
         {
-            if (grenadeButton.GetComponent<Behaviour>() is { } b && b is not Weapon) b.Enabled = false;
+            if (grenadeButton.GetComponent<TouchKeyButton>() is { } b) b.Enabled = false;
             if (grenadeButton.Transform.ChildCount > 0) grenadeButton.Transform.GetChild(0).SceneObject.SetActive(false);
         }
         Invoke(nameof(GrenadeButtonActive), GrenadeButtonSeconds);
@@ -185,7 +186,7 @@ public partial class Weapon
     public void GrenadeButtonActive()
     {
         if (grenadeButton is null) return;
-        if (grenadeButton.GetComponent<Behaviour>() is { } b && b is not Weapon) b.Enabled = true;
+        if (grenadeButton.GetComponent<TouchKeyButton>() is { } b) b.Enabled = true;
         if (grenadeButton.Transform.ChildCount > 0) grenadeButton.Transform.GetChild(0).SceneObject.SetActive(true);
     }
 

@@ -289,7 +289,10 @@ public static class WeaponCatalogue
         if (w.spread < 0f) problems.Add($"{where}: spread is {F(w.spread)}, must be 0 or more degrees");
         if (w.recoil.X < 0f || w.recoil.Y < 0f) problems.Add($"{where}: recoil is [{F(w.recoil.X)}, {F(w.recoil.Y)}], both must be 0 or more degrees");
         if (w.weaponShotNPCDetectionDistance < 0f) problems.Add($"{where}: weaponShotNPCDetectionDistance is {F(w.weaponShotNPCDetectionDistance)}, must be 0 or more metres");
-        if (w.canUseScope && !(w.scopeFOV > 1f && w.scopeFOV < 179f)) problems.Add($"{where}: scopeFOV is {F(w.scopeFOV)}, a scoped weapon needs 1 to 179 degrees");
+        // Aiming zooms the main camera to scopeFOV, scope or not: 0 would zoom into a single point.
+        bool aims = w.weaponType is not (WeaponType.Grenade or WeaponType.Melee);
+        if (aims && !(w.scopeFOV > 1f && w.scopeFOV < 179f))
+            problems.Add($"{where}: scopeFOV is {F(w.scopeFOV)}, " + (w.canUseScope ? "a scoped weapon" : "a weapon that aims") + " needs 1 to 179 degrees");
         if (w.timeToActivateScope < 0f) problems.Add($"{where}: timeToActivateScope is {F(w.timeToActivateScope)}, must be 0 or more seconds");
         if (w.UsesProjectiles)
         {

@@ -31,6 +31,8 @@ public sealed class WeaponManager : Behaviour, IRemovedWeaponHandler
     public string grenadeItemName = "Grenade";
     /// <summary>From the start of a switch until 0.5 s after the new weapon came out.</summary>
     public bool ChangingWeapon;
+    /// <summary>The cameras' fields of view with nothing aimed, in degrees (0 when there is no such camera).</summary>
+    [NonSerialized] public float mainCameraFOV, weaponCameraFOV;
     /// <summary>Desktop: the wheel steps through the slots that hold a weapon.</summary>
     public bool wheelSwitches = true;
 
@@ -51,6 +53,13 @@ public sealed class WeaponManager : Behaviour, IRemovedWeaponHandler
         weapons.Clear();
         if (swayTransform is not null) swayTransform.SceneObject.GetComponentsInChildren(weapons, includeInactive: true);
         inventory = SceneObject.FindFirst<VellInventory.VellInventory>(includeInactive: true);
+    }
+
+    protected override void OnStart()
+    {
+        // Taken before any weapon aims: a weapon first shown while another was zoomed must not take the zoom for normal.
+        mainCameraFOV = SceneObject.FindWithTag("MainCamera")?.GetComponent<Camera>()?.FieldOfView ?? 0f;
+        weaponCameraFOV = SceneObject.Find("WeaponCamera")?.GetComponent<Camera>()?.FieldOfView ?? 0f;
     }
 
     protected override void OnDestroy()

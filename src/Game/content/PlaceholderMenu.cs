@@ -1,3 +1,4 @@
+using System.Globalization;
 using Ashfront.Engine;
 using Ashfront.Menus;
 using Ashfront.Progress;
@@ -13,8 +14,23 @@ namespace Ashfront.Content;
 public sealed class PlaceholderMenu : Behaviour
 {
     public SceneObject loadingPanel = null!;
+    public Text survivalLevel = null!, subwayLevel = null!, cityLevel = null!, totals = null!;
 
-    protected override void OnStart() => ModeKeys.RaiseLevelKeysToOne();
+    protected override void OnStart() => Guard.Run("PlaceholderMenu.Start", this, static m =>
+    {
+        ModeKeys.RaiseLevelKeysToOne();
+        m.survivalLevel.Content = LevelLine(GameMode.Industrial);
+        m.subwayLevel.Content = LevelLine(GameMode.Subway);
+        m.cityLevel.Content = LevelLine(GameMode.City);
+        m.totals.Content = "GOLD " + GameKeys.TotalGold.Get().ToString(CultureInfo.InvariantCulture)
+            + " | SILVER " + GameKeys.TotalSilver.Get().ToString(CultureInfo.InvariantCulture);
+    });
+
+    static string LevelLine(GameMode mode) =>
+        "LEVEL " + LevelToPlay(mode).ToString(CultureInfo.InvariantCulture) + " OF " + ModeKeys.LevelCount(mode).ToString(CultureInfo.InvariantCulture);
+
+    // The key may hold one more than the mode's levels after its last win; we replay the last level then.
+    static int LevelToPlay(GameMode mode) => Math.Clamp(ModeKeys.LevelKey(mode).Get(), 1, ModeKeys.LevelCount(mode));
 
     /// <summary>The first mode, shown to the player as Survival.</summary>
     public void PlaySurvival() => Play(GameMode.Industrial);
@@ -27,8 +43,7 @@ public sealed class PlaceholderMenu : Behaviour
     {
         var (menu, m) = s;
         ModeKeys.Choose(m);
-        // The key may hold one more than the mode's levels after its last win; we replay the last level then.
-        int level = Math.Clamp(ModeKeys.LevelKey(m).Get(), 1, ModeKeys.LevelCount(m));
+        int level = LevelToPlay(m);
         switch (m)
         {
             case GameMode.Industrial: LevelSelection.Levelno = level; break;

@@ -19,8 +19,14 @@ public static partial class PlayerRig
     public const string WeaponHolderName = "Weapon holder";
     /// <summary>Capsule height and radius, in metres.</summary>
     public const float Height = 1.8f, Radius = 0.35f;
+    /// <summary>Drawn only by the weapon camera, so the weapon in hand never sinks into a wall.</summary>
+    public const int WeaponLayer = 10;
+    /// <summary>The main camera's field of view in degrees with nothing aimed.</summary>
+    public const float ViewFieldOfView = 68f;
     /// <summary>Where a weapon sits in front of the eye while not aimed.</summary>
-    public static readonly Vector3 WeaponRest = new(0.17f, -0.19f, 0.32f);
+    public static readonly Vector3 WeaponRest = new(0.2f, -0.21f, 0.6f);
+    /// <summary>A weapon at rest points a little inward, toward the centre of view.</summary>
+    public static readonly Quaternion WeaponRestTurn = EulerMath.FromEuler(0f, -2.5f, 0f);
 
     static IReadOnlyList<ItemInfo>? items;
 
@@ -83,14 +89,29 @@ public static partial class PlayerRig
         steps.concreteSteps = WeaponSounds.Steps("Concrete");
         steps.metalSteps = WeaponSounds.Steps("Metal");
         controller.mainCamera = cam.Transform;
+        var lens = cam.AddComponent<Camera>();
+        lens.FieldOfView = ViewFieldOfView;
+        lens.NearClip = 0.05f;
+        lens.FarClip = 450f;
+        lens.CullingMask = ~(1 << WeaponLayer);
+        cam.AddComponent<AudioListener>();
 
         var weaponCam = scene.CreateObject(WeaponCameraName, cam.Transform);
+        var weaponLens = weaponCam.AddComponent<Camera>();
+        weaponLens.Depth = 1f;
+        weaponLens.ClearFlags = CameraClearFlags.DepthOnly;
+        weaponLens.CullingMask = 1 << WeaponLayer;
+        weaponLens.FieldOfView = 50f;
+        weaponLens.NearClip = 0.01f;
+        weaponLens.FarClip = 5f;
 
         var weaponHolder = scene.CreateObject(WeaponHolderName, cam.Transform);
+        weaponHolder.Layer = WeaponLayer;
         var holderAnimator = weaponHolder.AddComponent<Animator>();
         holderAnimator.Controller = WeaponAnimations.Holder();
         weaponHolder.AddComponent<Sway>();
         var pose = scene.CreateObject(WeaponAnimations.PoseNode, weaponHolder.Transform);
+        pose.Layer = WeaponLayer;
 
         var fxObject = scene.CreateObject("HitFXManager", player.Transform);
         var hitFx = fxObject.AddComponent<HitFXManager>();
@@ -109,11 +130,7 @@ public static partial class PlayerRig
         var manager = managerObject.AddComponent<WeaponManager>();
         manager.weaponHolderAnimator = holderAnimator;
         manager.equipmentPanel = inventory.equipmentPanels;
-        var scope = scene.CreateObject("ScopeOverlay", player.Transform);
-        scope.SetActive(false);
-        manager.scopeUI = scope;
         manager.soundManager = scene.FindFirst<HolsterSounds>() ?? player.AddComponent<HolsterSounds>();
-        scene.CreateObject("Reticle", player.Transform);
 
         BuildHud(scene, player, manager);
         player.SetActive(true);
@@ -133,6 +150,7 @@ public static partial class PlayerRig
         var o = scene.CreateObject(info.weaponName, pose);
         o.SetActive(false);
         o.Transform.LocalPosition = WeaponRest;
+        o.Transform.LocalRotation = WeaponRestTurn;
         var model = scene.CreateObject(WeaponAnimations.ModelNode, o.Transform);
         float length = info.look.Length;
         var muzzle = scene.CreateObject("Muzzle", model.Transform);
@@ -188,7 +206,14 @@ public static partial class PlayerRig
                 break;
         }
         BuildModel(scene, model.Transform, info);
+        SetLayer(o.Transform, WeaponLayer);
         return weapon;
+    }
+
+    static void SetLayer(Transform t, int layer)
+    {
+        t.SceneObject.Layer = layer;
+        for (int i = 0; i < t.ChildCount; i++) SetLayer(t.GetChild(i), layer);
     }
 
     static SceneObject BulletTemplate()

@@ -14,9 +14,9 @@ public sealed class EquipmentPanel : Behaviour
     /// <summary>Panel size in cells.</summary>
     public int width = 1, height = 1;
     /// <summary>Raised in the frame an item becomes equipped.</summary>
-    public Action? OnItemEquip;
+    public UIEvent OnItemEquip = new();
     /// <summary>Raised in the frame the equipped item goes away.</summary>
-    public Action? OnItemRemove;
+    public UIEvent OnItemRemove = new();
     /// <summary>The <see cref="Item.type"/> this panel accepts, compared exactly.</summary>
     public string allowedItemType = "";
     /// <summary>Declared for the scene; not consulted.</summary>
@@ -30,7 +30,7 @@ public sealed class EquipmentPanel : Behaviour
         if (equipedItem != null && lastItem == null)
         {
             lastItem = equipedItem;
-            OnItemEquip?.Invoke();
+            OnItemEquip.Invoke(this);
         }
         else if (equipedItem == null && lastItem is not null)
         {
@@ -39,7 +39,7 @@ public sealed class EquipmentPanel : Behaviour
             // Found when needed: an item leaves a panel a few times per minute at most.
             var weapons = SceneObject.FindFirst<IRemovedWeaponHandler>();
             weapons?.EquipmentPanelDisableRemovedWeapon(gone);
-            OnItemRemove?.Invoke();
+            OnItemRemove.Invoke(this);
         }
     }
 }

@@ -15,10 +15,17 @@ public sealed class GridSlot : Behaviour
     public int x;
     /// <summary>Cell coordinate down.</summary>
     public int y;
+    /// <summary>The cell's picture, painted to show free, taken and targeted cells; taken from its own object when unset.</summary>
+    public Image? image;
     /// <summary>The panel this cell belongs to, or null for the main and loot grids.</summary>
     public EquipmentPanel? equipmentPanel;
     /// <summary>The cell belongs to the loot grid.</summary>
     public bool isLoot;
+
+    protected override void OnEnable()
+    {
+        if (image is null) image = GetComponent<Image>();
+    }
 
     /// <summary>True for a cell of the main grid: neither loot nor panel.</summary>
     public bool IsMainGrid => !isLoot && equipmentPanel is null;

@@ -7,14 +7,16 @@ public sealed class InventoryManager : Behaviour
 {
     /// <summary>Loot: the loot grid is shown; inventory: it is hidden.</summary>
     public ActiveMode mode = ActiveMode.inventory;
+    /// <summary>The screen's canvas, drawn only while the screen is open; its own when unset.</summary>
+    public Canvas? canvas;
     /// <summary>The screen is requested open; set and cleared from many places (keys, loot search, use, level flow).</summary>
     public static bool showInventory;
     /// <summary>The screen is open now.</summary>
     public bool isOpen;
     /// <summary>Declared for the scene; not consulted.</summary>
     public bool lookCursorWhenInventoryOff = true;
-    public Action? OnOpen;
-    public Action? OnClose;
+    public UIEvent OnOpen = new();
+    public UIEvent OnClose = new();
     /// <summary>The grid; found by type when missing.</summary>
     public VellInventory? inventory;
     /// <summary>The key that flips the screen open and shut.</summary>
@@ -25,6 +27,7 @@ public sealed class InventoryManager : Behaviour
 
     protected override void OnEnable()
     {
+        if (canvas is null) canvas = GetComponent<Canvas>() ?? GetComponentInParent<Canvas>();
         if (inventory == null) inventory = SceneObject.FindFirst<VellInventory>(includeInactive: true);
         InventoryClose();
     }
@@ -33,6 +36,7 @@ public sealed class InventoryManager : Behaviour
     {
         showInventory = false;
         isOpen = false;
+        if (canvas is not null) canvas.Enabled = false;
         Input.CursorVisible = false;
         Input.CursorLockState = CursorLockMode.Confined;
     }
@@ -64,7 +68,8 @@ public sealed class InventoryManager : Behaviour
         // The pointer aims while playing and points while the screen is open.
         Input.CursorVisible = true;
         Input.CursorLockState = CursorLockMode.None;
-        OnOpen?.Invoke();
+        if (canvas is not null) canvas.Enabled = true;
+        OnOpen.Invoke(this);
         isOpen = true;
     }
 
@@ -74,7 +79,8 @@ public sealed class InventoryManager : Behaviour
         if (!isOpen) return;
         Input.CursorVisible = false;
         Input.CursorLockState = CursorLockMode.Locked;
-        OnClose?.Invoke();
+        if (canvas is not null) canvas.Enabled = false;
+        OnClose.Invoke(this);
         isOpen = false;
     }
 

@@ -12,6 +12,8 @@ public sealed class Item : Behaviour
     public string title = "";
     /// <summary>Tooltip body.</summary>
     public string description = "";
+    /// <summary>The picture shown for the item in the grid, drawn to the shape of its footprint.</summary>
+    public Sprite? icon;
     /// <summary>Category; equipment panels accept an item whose type equals their allowed type (see <see cref="ItemTypes"/>).</summary>
     public string type = "";
     /// <summary>Set every time this component is disabled, including when the inventory hides the object; nothing reads it.</summary>
@@ -29,9 +31,9 @@ public sealed class Item : Behaviour
     /// <summary>The ammunition record of a weapon item; carried as data, the inventory never reads it.</summary>
     public Item? weaponMagazine;
     /// <summary>Raised each time one unit is used.</summary>
-    public Action? onUseEvent;
+    public UIEvent onUseEvent = new();
     /// <summary>For listeners set on the template; the inventory never raises it.</summary>
-    public Action? onPickupEvent;
+    public UIEvent onPickupEvent = new();
 
     protected override void OnDisable() => onDestoryItem = true;
 

@@ -26,7 +26,7 @@ public static class VellFPSInventoryExtended
             var e = entries[i];
             if (e.item == null || !string.Equals(e.item.title, GrenadeTitle, StringComparison.Ordinal)) continue;
             var item = e.item;
-            item.onUseEvent?.Invoke();
+            item.onUseEvent.Invoke(item);
             if (item.stackable && item.stackSize > 1) item.stackSize--;
             else inventory.RemoveItem(e);
             return;

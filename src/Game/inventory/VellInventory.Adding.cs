@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ashfront.Engine;
 
 namespace VellInventory;
@@ -17,7 +18,7 @@ public sealed partial class VellInventory
         }
         var entry = MakeEntry(item, at, Transform);
         if (autoEquipItems) TryAutoEquip(entry);
-        OnInventoryItemAdd?.Invoke();
+        OnInventoryItemAdd.Invoke(this);
         return true;
     }
 
@@ -44,7 +45,7 @@ public sealed partial class VellInventory
             entry.myEquipmentPanel = panel;
         }
         else if (autoEquipItems && !at.isLoot) TryAutoEquip(entry);
-        OnInventoryItemAdd?.Invoke();
+        OnInventoryItemAdd.Invoke(this);
         return true;
     }
 
@@ -65,7 +66,8 @@ public sealed partial class VellInventory
             Log.Info($"Equipment panel '{panel.Name}' has no room for \"{entry.item.title}\"");
             return false;
         }
-        entry.Transform.SetParent(main.Transform.Parent ?? panel.Transform, worldPositionStays: false);
+        // Keeping the screen place lets the entry glide from where it was into the panel.
+        entry.Transform.SetParent(main.Transform.Parent ?? panel.Transform, worldPositionStays: true);
         entry.finalPosition = AnchorOf(main);
         entry.x = main.x;
         entry.y = main.y;
@@ -112,6 +114,14 @@ public sealed partial class VellInventory
         if (cell is null) throw new InvalidOperationException("VellInventory has no cell template to make entries from.");
         var o = SceneObject.Instantiate(cell, parent);
         o.Name = item.title;
+        var at0 = AnchorOf(at);
+        Place(o, at0, new Vector2(cellSize * item.width - padding, cellSize * item.height - padding));
+        // Every entry is painted white, also one added at a cell, so it never keeps the cell template's tint.
+        if (o.GetComponent<Image>() is { } picture)
+        {
+            picture.Color = Color.White;
+            picture.Sprite = item.icon;
+        }
         // The template's cell part would make the entry look like a cell to the pointer.
         var templateSlot = o.GetComponent<GridSlot>();
         if (templateSlot is not null) SceneObject.DestroyImmediate(templateSlot);
@@ -122,7 +132,7 @@ public sealed partial class VellInventory
         entry.y = at.y;
         entry.width = item.width;
         entry.height = item.height;
-        entry.finalPosition = AnchorOf(at);
+        entry.finalPosition = at0;
         MarkSlots(at.x, at.y, item.width, item.height, false);
         inventoryItems.Add(entry);
         item.Transform.SetParent(Transform, worldPositionStays: true);

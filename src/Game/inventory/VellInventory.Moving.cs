@@ -24,7 +24,7 @@ public sealed partial class VellInventory
         var target = ResolveTarget(entry.item, entry.width, entry.height, x, y);
         if (target is null) return false;
         var panel = target.equipmentPanel;
-        entry.Transform.SetParent(target.Transform.Parent ?? Transform, worldPositionStays: false);
+        entry.Transform.SetParent(target.Transform.Parent ?? Transform, worldPositionStays: true);
         entry.finalPosition = AnchorOf(target);
         entry.x = target.x;
         entry.y = target.y;

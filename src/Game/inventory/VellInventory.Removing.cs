@@ -23,7 +23,7 @@ public sealed partial class VellInventory
         if (!entry.lifted) MarkSlots(x, y, w, h, true);
         if (!destroyItem) return;
         if (item is not null) SceneObject.Destroy(item.SceneObject);
-        OnInventoryItemRemove?.Invoke();
+        OnInventoryItemRemove.Invoke(this);
     }
 
     /// <summary>Puts the entry's very item back into the world, <see cref="distanceAwayFromPlayerToDrop"/> in front of the player.</summary>
@@ -52,7 +52,7 @@ public sealed partial class VellInventory
         UnequipEverywhere(item);
         SceneObject.Destroy(entry.SceneObject);
         if (!entry.lifted) MarkSlots(x, y, w, h, true);
-        OnInventoryItemDrop?.Invoke();
+        OnInventoryItemDrop.Invoke(this);
     }
 
     /// <summary>Uses one unit: raises the item's use event, then takes one off the stack or removes the last one.</summary>
@@ -63,7 +63,7 @@ public sealed partial class VellInventory
             if (!inventoryItems.Contains(entry)) return;
             var item = entry.item;
             Log.Info("Use item " + item.title);
-            item.onUseEvent?.Invoke();
+            item.onUseEvent.Invoke(item);
             if (item.stackable && item.stackSize > 1) item.stackSize--;
             else RemoveItem(entry);
             if (closeInventory) InventoryManager.showInventory = false;

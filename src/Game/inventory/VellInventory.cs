@@ -12,11 +12,11 @@ namespace VellInventory;
 public sealed partial class VellInventory : Behaviour
 {
     /// <summary>Raised after an item was added.</summary>
-    public Action? OnInventoryItemAdd;
+    public UIEvent OnInventoryItemAdd = new();
     /// <summary>Raised after an item was dropped into the world.</summary>
-    public Action? OnInventoryItemDrop;
+    public UIEvent OnInventoryItemDrop = new();
     /// <summary>Raised after an item was removed and destroyed.</summary>
-    public Action? OnInventoryItemRemove;
+    public UIEvent OnInventoryItemRemove = new();
     /// <summary>Every entry of every area, in insertion order.</summary>
     public List<InventoryItem> inventoryItems = new();
     /// <summary>The equipment panels; a panel's index here fixes its cell coordinates.</summary>
@@ -47,8 +47,14 @@ public sealed partial class VellInventory : Behaviour
     public int lootRow = 4;
     /// <summary>Every cell: the main grid, then the loot grid, then each panel, each column by column.</summary>
     public List<GridSlot> slots = new();
+    /// <summary>Free cell.</summary>
+    public Color normalCellColor = new(0.16f, 0.18f, 0.16f, 0.85f);
+    /// <summary>Taken cell, and a free cell under a dragged entry.</summary>
+    public Color hoveredCellColor = new(0.36f, 0.42f, 0.30f, 0.9f);
+    /// <summary>Taken cell under a dragged entry.</summary>
+    public Color blockedCellColor = new(0.62f, 0.20f, 0.16f, 0.9f);
     /// <summary>Container of the loot grid; without it no loot grid is built.</summary>
-    public Transform? lootPanel;
+    public RectTransform? lootPanel;
     /// <summary>The box being searched, or null.</summary>
     public LootBox? activeLootBox;
     /// <summary>The screen controller, found when the cells are built.</summary>
@@ -63,7 +69,13 @@ public sealed partial class VellInventory : Behaviour
     /// <summary>First coordinate, on both axes, of the equipment panel at <paramref name="panelIndex"/>.</summary>
     public static int PanelOrigin(int panelIndex) => 100 * (panelIndex + 1);
 
-    protected override void OnCreate() => Guard.Run("VellInventory.Initialize", this, static inv => inv.Initialize());
+    protected override void OnCreate() => Guard.Run("VellInventory.Initialize", this, static inv =>
+    {
+        // The screen controller switches its canvas off at its own start; the cells are built with it on.
+        var canvas = inv.GetComponentInParent<Canvas>();
+        if (canvas is not null) canvas.Enabled = true;
+        inv.Initialize();
+    });
 
     protected override void OnStart()
     {
@@ -83,7 +95,7 @@ public sealed partial class VellInventory : Behaviour
         if (lootPanel is not null)
             for (int i = 0; i < lootRow; i++)
                 for (int j = 0; j < lootColumn; j++)
-                    MakeCell(lootPanel, i, j, LootOrigin + i, LootOrigin + j, isLoot: true, panel: null);
+                    MakeCell(lootPanel.Transform, i, j, LootOrigin + i, LootOrigin + j, isLoot: true, panel: null);
         for (int k = 0; k < equipmentPanels.Count; k++)
         {
             var panel = equipmentPanels[k];
@@ -104,14 +116,28 @@ public sealed partial class VellInventory : Behaviour
         var o = SceneObject.Instantiate(cell, parent);
         var at = AnchorOf(localX, localY);
         o.Name = at.X + "," + at.Y;
+        Place(o, at, new Vector2(cellSize - padding, cellSize - padding));
         var slot = o.GetComponent<GridSlot>() ?? o.AddComponent<GridSlot>();
         slot.free = true;
         slot.x = x;
         slot.y = y;
         slot.isLoot = isLoot;
         slot.equipmentPanel = panel;
+        slot.image ??= o.GetComponent<Image>();
+        Paint(slot, normalCellColor);
         slots.Add(slot);
         return slot;
+    }
+
+    /// <summary>Lays a cell or an entry out from its parent's top-left corner, y growing downward.</summary>
+    static void Place(SceneObject o, Vector2 anchoredPosition, Vector2 size)
+    {
+        var rt = RectTransform.Ensure(o);
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0f, 1f);
+        rt.Pivot = new Vector2(0f, 1f);
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = anchoredPosition;
+        o.Transform.LocalScale = Vector3.One;
     }
 
     /// <summary>Anchored position of the cell at area-local column <paramref name="localX"/>, row <paramref name="localY"/>; y grows downward.</summary>
@@ -185,8 +211,48 @@ public sealed partial class VellInventory : Behaviour
                 var s = FindSlotByIndex(i, j);
                 if (s is null) continue;
                 s.free = isFree;
+                Paint(s, isFree ? normalCellColor : hoveredCellColor);
             }
     }
+
+    static void Paint(GridSlot slot, Color color)
+    {
+        if (slot.image is not null) slot.image.Color = color;
+    }
+
+    // The painting runs on every pointer move of a drag: static bodies with the rectangle passed as state, so nothing is allocated.
+    readonly record struct CellRect(VellInventory Inventory, int X, int Y, int Width, int Height)
+    {
+        public override string ToString() => $"cells ({X}, {Y}) {Width}x{Height} of '{Inventory.SceneObject.Path}'";
+    }
+
+    /// <summary>Paints every cell by its state: free cells normal, taken cells hovered.</summary>
+    public void DrawRegularSlotsColors() => Guard.Run("VellInventory.DrawRegularSlotsColors", this, static inv =>
+    {
+        for (int i = 0; i < inv.slots.Count; i++)
+        {
+            var s = inv.slots[i];
+            Paint(s, s.free ? inv.normalCellColor : inv.hoveredCellColor);
+        }
+    });
+
+    /// <summary>Paints a drag target: its free cells hovered, its taken cells blocked.</summary>
+    public void DrawColorsForHoveredSlots(int x, int y, int width, int height) =>
+        Guard.Run("VellInventory.DrawColorsForHoveredSlots", new CellRect(this, x, y, width, height), static r =>
+        {
+            for (int i = r.X; i < r.X + r.Width; i++)
+                for (int j = r.Y; j < r.Y + r.Height; j++)
+                    if (r.Inventory.FindSlotByIndex(i, j) is { } s) Paint(s, s.free ? r.Inventory.hoveredCellColor : r.Inventory.blockedCellColor);
+        });
+
+    /// <summary>Paints a stack that the dragged entry would merge into: every cell hovered.</summary>
+    public void DrawColorForStackableHoveredSlots(int x, int y, int width, int height) =>
+        Guard.Run("VellInventory.DrawColorForStackableHoveredSlots", new CellRect(this, x, y, width, height), static r =>
+        {
+            for (int i = r.X; i < r.X + r.Width; i++)
+                for (int j = r.Y; j < r.Y + r.Height; j++)
+                    if (r.Inventory.FindSlotByIndex(i, j) is { } s) Paint(s, r.Inventory.hoveredCellColor);
+        });
 
     /// <summary>Whether any entry's item has this exact title (the weapon manager asks for "Grenade").</summary>
     public bool CheckIfItemExist(string itemTitle)

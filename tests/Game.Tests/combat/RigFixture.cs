@@ -9,6 +9,9 @@ namespace Ashfront.Game.Tests.Combat;
 /// <summary>The real player rig on a concrete floor, stepped headless at 60 frames a second with scripted input.</summary>
 public sealed class RigFixture : IDisposable
 {
+    /// <summary>The height of the player's eye above the floor, where straight shots fly.</summary>
+    public const float EyeHeight = Ashfront.Content.PlayerRig.Height * 0.5f + 0.4f;
+
     public GameFixture Game { get; }
     public PlayerRigParts Rig { get; }
     public ScriptedInputSource Keys => Game.Input;

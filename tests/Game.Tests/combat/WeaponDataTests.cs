@@ -28,7 +28,7 @@ public sealed class WeaponDataTests
 
     public static TheoryData<string, string> Faults => new()
     {
-        { One("\"weaponName\": \"SCAR\", \"ammoItemID\": 300, \"maxAmmo\": 30, \"fireRate\": 0"), "weapon \"SCAR\": fireRate is 0, must be above 0" },
+        { One("\"weaponName\": \"SCAR\", \"ammoItemID\": 300, \"maxAmmo\": 30, \"scopeFOV\": 50, \"fireRate\": 0"), "weapon \"SCAR\": fireRate is 0, must be above 0" },
         { One("\"weaponName\": \"SCAR\", \"ammoItemID\": 300, \"maxAmmo\": 30, \"fireRate\": 0.1, \"damageMinimum\": 20, \"damageMaximum\": 10"), "damageMaximum is 10, must be at least damageMinimum (20)" },
         { One("\"weaponName\": \"Shotgun\", \"weaponType\": \"Shotgun\", \"ammoItemID\": 303, \"maxAmmo\": 8, \"fireRate\": 0.9, \"projectilePoolSize\": 6"), "projectilePoolSize is 6, must be 10 or more" },
         { One("\"weaponName\": \"SCAR\", \"ammoItemID\": 301, \"maxAmmo\": 30, \"fireRate\": 0.1"), "ammoItemID is 301, but its item's magazine \"Rifle ammo\" has id 300" },

@@ -10,7 +10,7 @@ public sealed class AmmoListTests
     [Fact]
     public void The_list_follows_every_change_in_entry_order_and_leaves_old_lists_alone()
     {
-        using var f = new InventoryFixture(panels: new PanelSpec(ItemTypes.Rifle, 4, 1));
+        using var f = new InventoryFixture(panels: new PanelLayout(ItemTypes.Rifle, 4, 1));
         Assert.Empty(Ammo());
 
         var rifleAmmo = f.MakeItem("Rifle ammo", type: ItemTypes.Ammo, id: 7, stackable: true, max: 90, stack: 30);

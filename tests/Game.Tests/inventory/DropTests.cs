@@ -40,7 +40,7 @@ public sealed class DropTests
     [Fact]
     public void Dropping_an_equipped_weapon_lets_go_of_it_so_it_is_not_in_hand_and_on_the_ground()
     {
-        using var f = new InventoryFixture(panels: new PanelSpec(ItemTypes.Rifle, 4, 1));
+        using var f = new InventoryFixture(panels: new PanelLayout(ItemTypes.Rifle, 4, 1));
         var scar = f.MakeItem("SCAR", 3, 1, ItemTypes.Rifle);
         f.Inventory.AddItem(scar);
         f.Inventory.DropItem(f.EntryOf(scar));

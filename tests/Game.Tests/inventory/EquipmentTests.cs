@@ -6,7 +6,7 @@ namespace Ashfront.Game.Tests.Inventory;
 /// <summary>Equipment panels: auto-equip, moves between the grid, the loot grid and the panels, and the panel events.</summary>
 public sealed class EquipmentTests
 {
-    static readonly PanelSpec RiflePanel = new(ItemTypes.Rifle, 4, 1);
+    static readonly PanelLayout RiflePanel = new(ItemTypes.Rifle, 4, 1);
 
     /// <summary>Stands in for the weapon manager: records which items it was told to put away.</summary>
     sealed class PutAwayRecorder : Behaviour, IRemovedWeaponHandler
@@ -41,7 +41,7 @@ public sealed class EquipmentTests
     [Fact]
     public void Auto_equip_passes_over_a_panel_too_small_and_can_be_switched_off()
     {
-        using var f = new InventoryFixture(panels: new PanelSpec(ItemTypes.Rifle, 2, 1));
+        using var f = new InventoryFixture(panels: new PanelLayout(ItemTypes.Rifle, 2, 1));
         var rpg = f.MakeItem("RPG", 4, 1, ItemTypes.Rifle, id: 30);
         Assert.True(f.Inventory.AddItem(rpg));
         Assert.Null(f.Panels[0].equipedItem);
@@ -97,7 +97,7 @@ public sealed class EquipmentTests
         Assert.True(f.Inventory.MoveItem(e, 9001, 9003));
         Assert.Equal("...../...../...../.....", f.MainGridPicture());
         Assert.Equal("..../..../..../.###", f.LootGridPicture());
-        Assert.Same(f.Inventory.lootPanel, e.Transform.Parent);
+        Assert.Same(f.Inventory.lootPanel!.Transform, e.Transform.Parent);
 
         // Any cell of the panel snaps to its main slot.
         Assert.True(f.Inventory.MoveItem(e, 101, 100));
@@ -161,8 +161,8 @@ public sealed class EquipmentTests
         var recorder = f.Scene.CreateObject("Weapons").AddComponent<PutAwayRecorder>();
         int equips = 0, removes = 0;
         var panel = f.Panels[0];
-        panel.OnItemEquip += () => equips++;
-        panel.OnItemRemove += () => removes++;
+        panel.OnItemEquip.AddListener(() => equips++);
+        panel.OnItemRemove.AddListener(() => removes++);
         var scar = f.MakeItem("SCAR", 3, 1, ItemTypes.Rifle);
         f.Inventory.AddItem(scar);
         f.Step(3);
@@ -182,8 +182,8 @@ public sealed class EquipmentTests
         using var f = new InventoryFixture(panels: RiflePanel);
         int equips = 0, removes = 0;
         var panel = f.Panels[0];
-        panel.OnItemEquip += () => equips++;
-        panel.OnItemRemove += () => removes++;
+        panel.OnItemEquip.AddListener(() => equips++);
+        panel.OnItemRemove.AddListener(() => removes++);
         var scar = f.MakeItem("SCAR", 3, 1, ItemTypes.Rifle);
         var ar = f.MakeItem("AR30", 3, 1, ItemTypes.Rifle);
         f.Inventory.AddItem(scar);

@@ -4,9 +4,6 @@ using VellInventory;
 
 namespace Ashfront.Game.Tests.Inventory;
 
-/// <summary>One equipment panel to build: its accepted type and size in cells.</summary>
-public sealed record PanelSpec(string Type, int Width, int Height);
-
 /// <summary>A headless runtime with one inventory (main grid, loot grid, panels), its screen controller and a player.</summary>
 public sealed class InventoryFixture : IDisposable
 {
@@ -22,7 +19,7 @@ public sealed class InventoryFixture : IDisposable
     public int Added, Dropped, Removed;
 
     public InventoryFixture(int column = 5, int row = 4, bool loot = true, int lootAcross = 4, int lootDown = 4,
-        bool autoEquip = true, params PanelSpec[] panels)
+        bool autoEquip = true, params PanelLayout[] panels)
     {
         Log.EchoToStandardError = false;
         SharedState.Reset();
@@ -53,7 +50,7 @@ public sealed class InventoryFixture : IDisposable
         Inventory.lootColumn = lootDown;
         Inventory.autoEquipItems = autoEquip;
         Inventory.player = Player;
-        if (loot) Inventory.lootPanel = Scene.CreateObject("LootPanel", canvas.Transform).Transform;
+        if (loot) Inventory.lootPanel = Scene.CreateObject("LootPanel", canvas.Transform).AddComponent<RectTransform>();
         for (int i = 0; i < panels.Length; i++)
         {
             var p = Scene.CreateObject("Panel" + i, canvas.Transform).AddComponent<EquipmentPanel>();
@@ -63,9 +60,9 @@ public sealed class InventoryFixture : IDisposable
             Panels.Add(p);
             Inventory.equipmentPanels.Add(p);
         }
-        Inventory.OnInventoryItemAdd += () => Added++;
-        Inventory.OnInventoryItemDrop += () => Dropped++;
-        Inventory.OnInventoryItemRemove += () => Removed++;
+        Inventory.OnInventoryItemAdd.AddListener(() => Added++);
+        Inventory.OnInventoryItemDrop.AddListener(() => Dropped++);
+        Inventory.OnInventoryItemRemove.AddListener(() => Removed++);
         canvas.SetActive(true);
         Step();
     }

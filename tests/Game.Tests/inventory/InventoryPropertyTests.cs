@@ -1,51 +1,7 @@
-using FsCheck;
-using FsCheck.Fluent;
 using FsCheck.Xunit;
 using VellInventory;
 
 namespace Ashfront.Game.Tests.Inventory;
-
-/// <summary>One step of a random session: what to do, which entry or world item (taken modulo the count) and where.</summary>
-public sealed record InventoryOp(InventoryOp.Kind What, int Pick, int Other, int X, int Y)
-{
-    public enum Kind { Add, AddAt, Move, Split, Drop, Merge, AutoStack, Use, DragCancelledByPickup, SearchBox, CloseScreen }
-
-    public override string ToString() => $"{What}({Pick},{Other} @ {X},{Y})";
-}
-
-/// <summary>Random sessions for the property test: coordinates reach every area and one cell past each edge.</summary>
-public static class InventoryOps
-{
-    static readonly int[] AreaOrigins = { 0, 0, 0, VellInventory.VellInventory.LootOrigin, 100, 200 };
-
-    public static Arbitrary<InventoryOp> Op()
-    {
-        var kind = Gen.Frequency(
-            (5, Gen.Constant(InventoryOp.Kind.Add)),
-            (3, Gen.Constant(InventoryOp.Kind.AddAt)),
-            (6, Gen.Constant(InventoryOp.Kind.Move)),
-            (3, Gen.Constant(InventoryOp.Kind.Split)),
-            (3, Gen.Constant(InventoryOp.Kind.Drop)),
-            (2, Gen.Constant(InventoryOp.Kind.Merge)),
-            (1, Gen.Constant(InventoryOp.Kind.AutoStack)),
-            (1, Gen.Constant(InventoryOp.Kind.Use)),
-            (1, Gen.Constant(InventoryOp.Kind.DragCancelledByPickup)),
-            (1, Gen.Constant(InventoryOp.Kind.SearchBox)),
-            (1, Gen.Constant(InventoryOp.Kind.CloseScreen)));
-        var cell =
-            from origin in Gen.Elements(AreaOrigins)
-            from dx in Gen.Choose(-1, 5)
-            from dy in Gen.Choose(-1, 4)
-            select (origin + dx, origin + dy);
-        var op =
-            from k in kind
-            from pick in Gen.Choose(0, 999)
-            from other in Gen.Choose(0, 999)
-            from at in cell
-            select new InventoryOp(k, pick, other, at.Item1, at.Item2);
-        return op.ToArbitrary();
-    }
-}
 
 /// <summary>Random sequences of add, move, split, drop and the rest never lose or duplicate an item and never overlap two.</summary>
 public sealed class InventoryPropertyTests
@@ -53,7 +9,7 @@ public sealed class InventoryPropertyTests
     [Property(Arbitrary = new[] { typeof(InventoryOps) }, MaxTest = 3000, EndSize = 150)]
     public void Random_sessions_keep_every_item_in_exactly_one_place_and_every_cell_honest(InventoryOp[] ops)
     {
-        using var f = new InventoryFixture(panels: new[] { new PanelSpec(ItemTypes.Rifle, 4, 1), new PanelSpec(ItemTypes.Medical, 1, 1) });
+        using var f = new InventoryFixture(panels: new[] { new PanelLayout(ItemTypes.Rifle, 4, 1), new PanelLayout(ItemTypes.Medical, 1, 1) });
         var box = f.Scene.CreateObject("Crate").AddComponent<LootBox>();
         var known = new List<Item>();
         var world = new List<Item>();

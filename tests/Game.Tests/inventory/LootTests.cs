@@ -5,7 +5,7 @@ namespace Ashfront.Game.Tests.Inventory;
 /// <summary>Searching a loot box: the loot grid shows its items, and closing the screen gives the untaken ones back.</summary>
 public sealed class LootTests
 {
-    static (InventoryFixture f, LootBox box, List<Item> items) BoxWith(int count, int w = 2, int h = 2, params PanelSpec[] panels)
+    static (InventoryFixture f, LootBox box, List<Item> items) BoxWith(int count, int w = 2, int h = 2, params PanelLayout[] panels)
     {
         var f = new InventoryFixture(panels: panels);
         var box = f.Scene.CreateObject("Crate").AddComponent<LootBox>();
@@ -31,7 +31,7 @@ public sealed class LootTests
         Assert.Same(box, f.Inventory.activeLootBox);
         Assert.Equal(new[] { (9000, 9000), (9000, 9002), (9002, 9000) },
             f.Inventory.inventoryItems.Select(e => (e.x, e.y)).ToArray());
-        Assert.All(f.Inventory.inventoryItems, e => Assert.Same(f.Inventory.lootPanel, e.Transform.Parent));
+        Assert.All(f.Inventory.inventoryItems, e => Assert.Same(f.Inventory.lootPanel!.Transform, e.Transform.Parent));
         Assert.Equal(3, f.Inventory.FindItemsLeftInLoot().Count);
         Assert.Equal("...../...../...../.....", f.MainGridPicture());
         f.Step();
@@ -78,7 +78,7 @@ public sealed class LootTests
     [Fact]
     public void A_weapon_in_the_loot_grid_is_not_taken_into_a_free_panel_by_itself()
     {
-        using var f = new InventoryFixture(panels: new PanelSpec(ItemTypes.Rifle, 4, 1));
+        using var f = new InventoryFixture(panels: new PanelLayout(ItemTypes.Rifle, 4, 1));
         var box = f.Scene.CreateObject("Body").AddComponent<LootBox>();
         var gun = f.MakeItem("AR40", 3, 1, ItemTypes.Rifle);
         box.lootBoxItems = new List<Item> { gun };

@@ -139,7 +139,7 @@ public sealed class PlacementTests
     [Fact]
     public void Cells_are_numbered_per_area_and_built_column_by_column()
     {
-        using var f = new InventoryFixture(column: 3, row: 2, lootAcross: 2, lootDown: 3, panels: new PanelSpec(ItemTypes.Rifle, 2, 1));
+        using var f = new InventoryFixture(column: 3, row: 2, lootAcross: 2, lootDown: 3, panels: new PanelLayout(ItemTypes.Rifle, 2, 1));
         var coords = f.Inventory.slots.Select(s => (s.x, s.y)).ToArray();
         Assert.Equal(new[]
         {

@@ -13,8 +13,8 @@ public sealed class SharedQueryTests
         int used = 0;
         var one = f.MakeItem("Grenade", type: ItemTypes.Grenade, id: 200, stackable: true, max: 5, stack: 1);
         var three = f.MakeItem("Grenade", type: ItemTypes.Grenade, id: 200, stackable: true, max: 5, stack: 3);
-        one.onUseEvent += () => used++;
-        three.onUseEvent += () => used++;
+        one.onUseEvent.AddListener(() => used++);
+        three.onUseEvent.AddListener(() => used++);
         f.Inventory.AddItem(one);
         f.Inventory.AddItem(three);
 

@@ -108,7 +108,7 @@ public sealed class StackTests
         using var f = new InventoryFixture();
         int uses = 0;
         var food = f.MakeItem("Canned beans", type: ItemTypes.Food, id: 3, stackable: true, max: 5, stack: 3);
-        food.onUseEvent += () => uses++;
+        food.onUseEvent.AddListener(() => uses++);
         f.Inventory.AddItem(food);
         var entry = f.EntryOf(food);
 
@@ -132,21 +132,33 @@ public sealed class StackTests
     }
 
     [Fact]
-    public void Using_with_close_clears_the_show_flag_unless_the_use_failed()
+    public void Using_with_close_clears_the_show_flag_and_a_broken_listener_does_not_stop_the_use()
     {
         using var f = new InventoryFixture();
         var pills = f.MakeItem("Painkillers", type: ItemTypes.Medical, stackable: true, max: 5, stack: 2);
+        int heard = 0;
+        pills.onUseEvent.AddListener(() => throw new InvalidOperationException("listener broke"));
+        pills.onUseEvent.AddListener(() => heard++);
         f.Inventory.AddItem(pills);
         InventoryManager.showInventory = true;
-        pills.onUseEvent += () => throw new InvalidOperationException("listener broke");
         f.Inventory.UseItem(f.EntryOf(pills), closeInventory: true);
-        Assert.True(InventoryManager.showInventory);
-        Assert.Contains(f.Lines, l => l.Contains("[Guard] VellInventory.UseItem") && l.Contains("listener broke"));
+        Assert.Equal((1, 1), (heard, pills.stackSize));
+        Assert.False(InventoryManager.showInventory);
+        Assert.Contains(f.Lines, l => l.Contains("listener broke"));
+    }
 
+    [Fact]
+    public void A_use_that_fails_leaves_the_screen_open()
+    {
+        using var f = new InventoryFixture();
         var bandage = f.MakeItem("Bandage", type: ItemTypes.Medical);
         f.Inventory.AddItem(bandage);
-        f.Inventory.UseItem(f.EntryOf(bandage), closeInventory: true);
-        Assert.False(InventoryManager.showInventory);
+        var entry = f.EntryOf(bandage);
+        entry.item = null!; // an entry whose item went missing
+        InventoryManager.showInventory = true;
+        f.Inventory.UseItem(entry, closeInventory: true);
+        Assert.True(InventoryManager.showInventory);
+        Assert.Contains(f.Lines, l => l.Contains("[Guard] VellInventory.UseItem"));
     }
 
     public static TheoryData<int, int, int, bool> Merges => new()

@@ -81,7 +81,7 @@ public static class TouchControls
         set => stick = Vector2.Clamp(value, -Vector2.One, Vector2.One);
     }
 
-    /// <summary>Sets this frame's drag of the look pad, in screen pixels; it reads as zero in any other frame.</summary>
+    /// <summary>Sets this frame's drag of the look pad, in screen pixels with y up; it reads as zero in any other frame.</summary>
     public static void SetLook(Vector2 pixels)
     {
         look = pixels;
@@ -101,11 +101,10 @@ public static class TouchControls
     {
         float device = Input.GetAxis(axis);
         if (lookFrame != Time.FrameCount) return device;
-        // Screen pixels grow downward; "Mouse Y" grows when the player looks up, as with the mouse itself.
         return axis switch
         {
             "Mouse X" => device + look.X * Input.MouseSensitivity,
-            "Mouse Y" => device - look.Y * Input.MouseSensitivity,
+            "Mouse Y" => device + look.Y * Input.MouseSensitivity,
             _ => device,
         };
     }

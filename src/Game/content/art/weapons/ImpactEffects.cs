@@ -31,9 +31,26 @@ public static class ImpactEffects
         fx.SimulationSpace = SimulationSpace.Local;
         fx.Blend = EffectBlend.Additive;
         fx.MaxParticles = 32;
-        var star = o.AddComponent<MuzzleFlashStar>();
-        star.size = size;
-        star.color = core;
+        o.Layer = PlayerRig.WeaponLayer;
+        var flashStar = o.AddComponent<MuzzleFlashStar>();
+        flashStar.size = size;
+        flashStar.color = core;
+        var star = new SceneObject("Star");
+        star.Layer = PlayerRig.WeaponLayer;
+        star.Transform.SetParent(o.Transform, worldPositionStays: false);
+        star.Transform.LocalScale = new Vector3(size, size, size * 1.6f);
+        star.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.4f);
+        var r = star.AddComponent<MeshRenderer>();
+        r.Mesh = WeaponModels.FlashStar();
+        r.Material = new Material(w.weaponName + " flash", new Color(core.X, core.Y, core.Z, 0.9f))
+        {
+            Unlit = true,
+            Transparent = true,
+            DoubleSided = true,
+            Emission = new Color(core.X, core.Y, core.Z),
+        };
+        star.SetActive(false);
+        flashStar.star = star;
         return o;
     }
 
