@@ -51,6 +51,7 @@ public static class AutoplayBot
         // The rifle waits in the first slot: draw it as a player would.
         input.Press(Key.Alpha1);
         for (int i = 0; i < 40; i++) step();
+        TapStart(scene, input, step);
         var brain = new BotBrain(input, scene);
         var stats = scene.FindFirst<PlayerStats>()!;
         float start = Time.GameTime;
@@ -69,6 +70,22 @@ public static class AutoplayBot
         // Let the level's own flow show its end: the complete panel comes 3 s after the last kill, game over 1.5 s after death.
         for (int i = 0; i < 60 * 4 && ReferenceEquals(runtime.Scenes.Active, scene); i++) step();
         return new BotOutcome(won, lost, LevelManager.killedAmount, total, seconds, stats ? stats.health : 0);
+    }
+
+    /// <summary>Finger id the bot taps the screen's buttons with.</summary>
+    const int Finger = 9;
+
+    // A player reads the mission and taps START; a tap is a touch, so it never fires the gun the way a click would.
+    static void TapStart(Scene scene, ScriptedInputSource input, Action step)
+    {
+        var start = scene.Find("SkipButton");
+        if (start is null || !start.ActiveInHierarchy || start.GetComponent<RectTransform>() is not { } rect) return;
+        var r = rect.GetScreenRect();
+        var centre = new System.Numerics.Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+        input.BeginTouch(Finger, centre);
+        step();
+        input.EndTouch(Finger);
+        step();
     }
 
     // The gun shop's hand-over and the grenade hand-out would arm the player here; while the level has neither we

@@ -137,8 +137,6 @@ public class NPC : Behaviour, IHitReceiver, IDatabaseEnemy
     /// <summary>Radius of the random spot search, metres.</summary>
     public const float SpotRadius = 20f;
     public const int SpotAttempts = 10;
-    /// <summary>How far an off-mesh soldier is looked for on the mesh before it is given up, metres.</summary>
-    public const float MeshRescueDistance = 2f;
 
     static readonly int LookAtTargetId = Animator.StringToHash("LookAtTarget");
     static readonly int IsHitId = Animator.StringToHash("isHit");
@@ -236,7 +234,7 @@ public class NPC : Behaviour, IHitReceiver, IDatabaseEnemy
     protected override void OnUpdate()
     {
         if (dead) return;
-        if (navAgent is { } agent && !agent.IsOnNavMesh && !RescueOntoMesh(agent)) return;
+        if (navAgent is { } agent && !agent.IsOnNavMesh && !LeaveOffMesh()) return;
         if (aiControl is { } ai) ai.SetTarget(desiredPosition);
         if (health < 1)
         {
@@ -259,15 +257,10 @@ public class NPC : Behaviour, IHitReceiver, IDatabaseEnemy
         if (vision is { } v && v.SelectBestTarget(true) is not null) Fire();
     }
 
-    // An agent off the mesh (a spawn point a step beside it, a push) would end the soldier and leave the level one kill
-    // short for good; we first put it back on the mesh within a couple of metres, and only give up beyond that.
-    bool RescueOntoMesh(NavMeshAgent agent)
+    // The agent already snaps onto the mesh from a couple of metres off; further out the soldier cannot walk or be
+    // reached, and it leaves, one kill short for the level for good, so we say so in the log.
+    bool LeaveOffMesh()
     {
-        if (NavMesh.SamplePosition(Transform.Position, MeshRescueDistance, out NavMeshHit hit))
-        {
-            Transform.Position = hit.Position;
-            if (agent.IsOnNavMesh) return true;
-        }
         Log.Warning($"Soldier '{SceneObject.Path}' at {Transform.Position} is not on the navigation mesh and leaves the level; it cannot be killed now.");
         CoverList.sceneActiveNPC.Remove(this);
         dead = true;
@@ -506,7 +499,9 @@ public class NPC : Behaviour, IHitReceiver, IDatabaseEnemy
                 if (patrolPoints.Count == 0) return;
                 if (wayPointIndex >= patrolPoints.Count) wayPointIndex = 0;
                 desiredPosition = patrolPoints[wayPointIndex].Position;
-                if (agent.HasPath && !agent.PathPending && agent.RemainingDistance <= agent.StoppingDistance)
+                // Arrival is measured from the body to the point: before the first path is planned the agent's
+                // remaining distance reads 0, which would skip the whole route in a few frames.
+                if (Vector3.Distance(Transform.Position, desiredPosition) <= agent.StoppingDistance + ArrivalSlack)
                     wayPointIndex = (wayPointIndex + 1) % patrolPoints.Count;
                 break;
             case DefaultBehavior.FollowToTarget:

@@ -37,6 +37,8 @@ public static class Level01Scene
         var rig = PlayerRig.Build(scene, IndustrialYard.PlayerStart, IndustrialYard.PlayerYaw);
         var player = rig.Player;
         var ui = Level01Ui.Build(scene, player.Transform, Level01World.MapColors);
+        // The eye that fills as the soldiers come close to seeing the player.
+        VisionIndicator.Build(scene, ui.Hud.Transform);
         // The rig brings the reticle and the vitals; the level's touch controls group and track pad carry its controls.
         PlayerRig.MoveControls(rig, ui.Controls.Transform, ui.TrackPad);
         HideStandIns(ui.InsidePlayer.Transform);

@@ -205,7 +205,7 @@ public sealed class NPCTests : IDisposable
     }
 
     [Fact]
-    public void ASoldierFarOffTheNavigationMeshLeavesWithoutAKillAndOneNearItIsPutBack()
+    public void ASoldierOffTheNavigationMeshLeavesWithoutAKillAndSaysSo()
     {
         using var log = new LogCapture();
         arena.Bake();
@@ -221,4 +221,60 @@ public sealed class NPCTests : IDisposable
 
     static float Angle(Vector3 a, Vector3 b) =>
         MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b)), -1f, 1f)) * 180f / MathF.PI;
+
+    [Fact]
+    public void ASoldierWhoseTargetIsGoneCalmsDownAfterTenSecondsAndFreesItsCover()
+    {
+        arena.Bake();
+        // Facing away from the player, so the only target it ever has is the decoy.
+        var soldier = arena.Soldier(new Vector3(0f, 0f, 20f), 0f, still: true);
+        arena.Step();
+        var decoy = arena.Game.Create("Decoy");
+        decoy.Transform.Position = new Vector3(3f, 0f, 5f);
+        var spot = arena.CoverPoint(new Vector3(10f, 0f, 30f));
+        arena.Step();
+        soldier.curretTarget = decoy.Transform;
+        soldier.idle = false;
+        soldier.cover = spot;
+        spot.occupied = true;
+        SceneObject.Destroy(decoy);
+        // We calm down after the tuning's ten seconds; the run-time delay the field table leaves at 0 would go idle at once.
+        arena.StepSeconds(9f);
+        Assert.False(soldier.idle);
+        arena.StepSeconds(1.5f);
+        Assert.True(soldier.idle);
+        Assert.Null(soldier.cover);
+        Assert.False(spot.occupied);
+    }
+
+    [Fact]
+    public void APatrollingSoldierWalksItsRouteAndComesBackToTheStart()
+    {
+        arena.Bake();
+        var soldier = arena.Soldier(new Vector3(-20f, 0f, 30f), 90f);
+        soldier.defaultBehavior = DefaultBehavior.Patrol;
+        soldier.patrolSpeed = 1f;
+        var route = new[] { new Vector3(-20f, 0f, 30f), new Vector3(20f, 0f, 30f), new Vector3(20f, 0f, 5f) };
+        foreach (var p in route)
+        {
+            var point = arena.Game.Create("Waypoint");
+            point.Transform.Position = p;
+            soldier.patrolPoints.Add(point.Transform);
+        }
+        // The player stands behind a wall, out of sight and out of earshot.
+        arena.Wall(new Vector3(0f, 2f, -3f), new Vector3(60f, 4f, 1f));
+        arena.MovePlayer(new Vector3(0f, 0f, -38f));
+        var visited = new HashSet<int>();
+        float furthestEast = float.NegativeInfinity;
+        for (int i = 0; i < 60 * 40; i++)
+        {
+            arena.Step();
+            visited.Add(soldier.wayPointIndex);
+            furthestEast = MathF.Max(furthestEast, soldier.Transform.Position.X);
+        }
+        Assert.Equal(3, visited.Count);
+        Assert.True(furthestEast > 5f, $"the soldier got no further east than {furthestEast}");
+        Assert.True(soldier.idle);
+        Assert.Null(soldier.curretTarget);
+    }
 }

@@ -84,4 +84,25 @@ public sealed class NPCVisionTests : IDisposable
         vision.visibleTargets.Add(near);
         Assert.Same(near, vision.SelectBestTarget(true));
     }
+
+    [Fact]
+    public void TheEyeFillsWhileASoldierWatchesAndEmptiesWhenNobodyDoes()
+    {
+        arena.Bake();
+        var indicator = arena.Game.Create("Eye");
+        var ui = indicator.AddComponent<VisionUI>();
+        var bar = RectTransform.Ensure(arena.Game.Create("Bar", indicator.Transform)).SceneObject.AddComponent<Image>();
+        bar.Type = ImageType.Filled;
+        ui.image = bar;
+        var soldier = arena.Soldier(new Vector3(0f, 0f, 20f), 180f, still: true);
+        arena.StepSeconds(1f);
+        // About 0.9 s of sight at twice real time: the timer stands near 1.8 s, a third of which fills the bar.
+        Assert.InRange(VisionUI.visionAmount, 1.4f, 2.1f);
+        Assert.InRange(bar.FillAmount, 0.45f, 0.7f);
+        Assert.False(soldier.vision!.playerDetected);
+        arena.MovePlayer(new Vector3(0f, 0f, 70f));
+        arena.StepSeconds(3f);
+        Assert.True(VisionUI.visionAmount <= 0f);
+        Assert.Equal(0f, bar.FillAmount);
+    }
 }
