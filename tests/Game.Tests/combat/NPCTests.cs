@@ -277,4 +277,31 @@ public sealed class NPCTests : IDisposable
         Assert.True(soldier.idle);
         Assert.Null(soldier.curretTarget);
     }
+
+    [Fact]
+    public void ASoldierCloseToThePlayerMovesToSpotsThePlayerCannotSee()
+    {
+        // A low wall north of the player hides some of the floor beyond it; a soldier within close range fights from there.
+        arena.Wall(new Vector3(0f, 1f, 6f), new Vector3(14f, 2f, 0.5f));
+        arena.Bake();
+        var soldier = arena.Soldier(new Vector3(9f, 0f, 4f), 240f);
+        arena.Step();
+        arena.Covers.NotifyNPCAboutShot(Vector3.Zero, 150f);
+        var chosen = new List<Vector3>();
+        Vector3 last = soldier.desiredPosition;
+        for (int i = 0; i < 60 * 12; i++)
+        {
+            arena.Step();
+            if (Vector3.DistanceSquared(soldier.desiredPosition, last) > 0.01f && soldier.curretTarget is not null) chosen.Add(soldier.desiredPosition);
+            last = soldier.desiredPosition;
+        }
+        Assert.NotEmpty(chosen);
+        Vector3 eye = arena.Eye.Transform.Position;
+        foreach (var spot in chosen)
+        {
+            // The spot is one the player's eye cannot see a metre above.
+            if (Vector3.Distance(spot, eye) < 0.5f) continue;
+            Assert.True(Physics.Linecast(eye, spot + Vector3.UnitY, EnemyLayers.HidingMask), $"the player can see the chosen spot {spot}");
+        }
+    }
 }

@@ -78,4 +78,21 @@ public sealed class ZombieNPCTests : IDisposable
         Assert.False(NPC.isDead);
         Assert.Equal(EnemyLayers.Dead, zombie.SceneObject.Layer);
     }
+
+    [Theory]
+    [InlineData(180f, true)]
+    [InlineData(0f, false)]
+    public void AStrikeSoundsWhenTheZombieFacesThePlayer(float yaw, bool sounds)
+    {
+        // The player stands at the origin and the zombie 2 m north of him; yaw 180 faces him, 0 turns its back.
+        arena.Bake();
+        var zombie = arena.Zombie(new Vector3(0f, 0f, 2f));
+        zombie.isAgressive = false;
+        zombie.Transform.Rotation = System.Numerics.Quaternion.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, 0f, 0f);
+        arena.Step();
+        int before = arena.Stats.health;
+        zombie.FightHit();
+        Assert.True(arena.Stats.health < before);
+        Assert.Equal(sounds, zombie.audioSource!.IsPlaying);
+    }
 }

@@ -4,7 +4,7 @@ using VellFPS;
 
 namespace Ashfront.Content;
 
-/// <summary>Builds the HUD's eye: a white eye shape that fades in and a bar that fills as a soldier comes close to seeing the player.</summary>
+/// <summary>Builds the HUD's eye: a white mark that fades in and a bar that fills as a soldier comes close to seeing the player.</summary>
 public static class VisionIndicator
 {
     /// <summary>Puts the eye under <paramref name="hud"/> (a canvas), centred below the kills read-out.</summary>
@@ -14,10 +14,8 @@ public static class VisionIndicator
         var ui = root.SceneObject.AddComponent<VisionUI>();
         var eyeRect = UiKit.Rect(scene, "VisionEye", root.Transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(44f, 20f));
         ui.eye = UiKit.Image(eyeRect, new Color(1f, 1f, 1f, 0f));
-        var pupil = UiKit.Rect(scene, "VisionPupil", eyeRect.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(12f, 12f));
-        UiKit.Image(pupil, new Color(0.1f, 0.1f, 0.12f, 0.8f));
         var back = UiKit.Rect(scene, "VisionBarBack", root.Transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(96f, 8f));
-        UiKit.Image(back, new Color(0f, 0f, 0f, 0.35f));
+        UiKit.Image(back, new Color(0f, 0f, 0f, 0.2f));
         var bar = UiKit.Rect(scene, "VisionBar", back.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96f, 8f));
         ui.image = UiKit.Image(bar, new Color(0.95f, 0.35f, 0.2f, 0.9f));
         ui.image.Type = ImageType.Filled;
