@@ -200,7 +200,9 @@ public sealed class WeaponManager : Behaviour, IRemovedWeaponHandler
     public void HideWeapon()
     {
         if (activeWeapon is null) return;
-        activeWeapon.SceneObject.SetActive(false);
+        var hidden = activeWeapon;
+        hidden.SceneObject.SetActive(false);
+        hidden.RenewAnimator();
         activeWeapon = null;
         WeaponPicking(true);
     }
@@ -227,6 +229,7 @@ public sealed class WeaponManager : Behaviour, IRemovedWeaponHandler
         Log.Info("Hide weapon works");
         if (activeWeapon is null) return;
         activeWeapon.SceneObject.SetActive(false);
+        activeWeapon.RenewAnimator();
         PlayHolder(HideState);
     }
 
