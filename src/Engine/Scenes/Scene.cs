@@ -40,47 +40,28 @@ public sealed class Scene
 
     // ---- lookups: active objects only unless asked ----
 
-    public SceneObject? Find(string name)
+    public SceneObject? Find(string name) => FindMatch(name, byTag: false);
+
+    public SceneObject? FindWithTag(string tag) => FindMatch(tag, byTag: true);
+
+    SceneObject? FindMatch(string value, bool byTag)
     {
         for (int i = 0; i < roots.Count; i++)
         {
-            var found = FindIn(roots[i], name);
+            var found = FindIn(roots[i], value, byTag);
             if (found is not null) return found;
         }
         return null;
     }
 
-    static SceneObject? FindIn(SceneObject o, string name)
+    static SceneObject? FindIn(SceneObject o, string value, bool byTag)
     {
         if (!o.activeInHierarchy || o.destroyed) return null;
-        if (o.Name == name) return o;
+        if ((byTag ? o.Tag : o.Name) == value) return o;
         var kids = o.Transform.children;
         for (int i = 0; i < kids.Count; i++)
         {
-            var found = FindIn(kids[i].SceneObject, name);
-            if (found is not null) return found;
-        }
-        return null;
-    }
-
-    public SceneObject? FindWithTag(string tag)
-    {
-        for (int i = 0; i < roots.Count; i++)
-        {
-            var found = FindTagIn(roots[i], tag);
-            if (found is not null) return found;
-        }
-        return null;
-    }
-
-    static SceneObject? FindTagIn(SceneObject o, string tag)
-    {
-        if (!o.activeInHierarchy || o.destroyed) return null;
-        if (o.Tag == tag) return o;
-        var kids = o.Transform.children;
-        for (int i = 0; i < kids.Count; i++)
-        {
-            var found = FindTagIn(kids[i].SceneObject, tag);
+            var found = FindIn(kids[i].SceneObject, value, byTag);
             if (found is not null) return found;
         }
         return null;
