@@ -59,7 +59,7 @@ public sealed class GunCatalogue
         {
             throw new GameDataException(new[] { $"{Shown}: is not valid JSON: {e.Message}" });
         }
-        var guns = new List<GunInfo>();
+        var rows = new List<(GunInfo gun, bool hasPrice)>();
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object
@@ -73,20 +73,22 @@ public sealed class GunCatalogue
             foreach (var entry in list.EnumerateArray())
             {
                 position++;
-                var gun = ReadGun(entry, position, problems);
-                if (gun is not null) guns.Add(gun);
+                var row = ReadGun(entry, position, problems);
+                if (row is not null) rows.Add(row.Value);
             }
         }
-        CheckAcrossGuns(guns, problems);
+        CheckAcrossGuns(rows, problems);
         if (problems.Count > 0) throw new GameDataException(problems);
-        return new GunCatalogue(guns.ToArray());
+        var guns = new GunInfo[rows.Count];
+        for (int i = 0; i < guns.Length; i++) guns[i] = rows[i].gun;
+        return new GunCatalogue(guns);
     }
 
-    static GunInfo? ReadGun(JsonElement entry, int position, List<string> problems)
+    // A gun with problems still comes back, so the checks across guns see every entry in its place.
+    static (GunInfo gun, bool hasPrice)? ReadGun(JsonElement entry, int position, List<string> problems)
     {
         string where = $"{Shown}: gun {position}";
         if (entry.ValueKind != JsonValueKind.Object) { problems.Add($"{where}: must be an object"); return null; }
-        int before = problems.Count;
         foreach (var p in entry.EnumerateObject())
             if (p.Name is not ("no" or "key" or "title" or "price" or "lockImage" or "handOverStores"))
                 problems.Add($"{where}: unknown entry \"{p.Name}\"");
@@ -117,28 +119,27 @@ public sealed class GunCatalogue
         if (!hasPrice && onlyWhenOwned)
             problems.Add($"{where} \"{key}\": \"handOverStores\" is \"whenOwned\" but a free gun is always owned; use \"always\"");
 
-        if (problems.Count > before) return null;
-        return new GunInfo { Number = no, ShopKey = key, Title = title, Price = price, LockImage = lockImage, StoresOnlyWhenOwned = onlyWhenOwned };
+        return (new GunInfo { Number = position, ShopKey = key, Title = title, Price = price, LockImage = lockImage, StoresOnlyWhenOwned = onlyWhenOwned }, hasPrice);
     }
 
-    static void CheckAcrossGuns(List<GunInfo> guns, List<string> problems)
+    static void CheckAcrossGuns(List<(GunInfo gun, bool hasPrice)> rows, List<string> problems)
     {
         var keys = new HashSet<string>(StringComparer.Ordinal);
         int purchasable = 0;
-        foreach (var g in guns)
+        foreach (var (g, hasPrice) in rows)
         {
             string where = $"{Shown}: gun {g.Number} \"{g.ShopKey}\"";
-            if (!keys.Add(g.ShopKey)) problems.Add($"{where}: \"key\" is used by an earlier gun too");
-            if (g.IsFree) continue;
+            if (g.ShopKey.Length > 0 && !keys.Add(g.ShopKey)) problems.Add($"{where}: \"key\" is used by an earlier gun too");
+            if (!hasPrice) continue;
             // A gun's ownership key is its shop key plus "Purchased"; the family's order is the lock pictures' order.
             var family = GameKeys.PurchasableGuns;
             if (purchasable < family.Count && g.ShopKey != family[purchasable])
                 problems.Add($"{where}: must be \"{family[purchasable]}\", the stored ownership key \"{family[purchasable]}Purchased\" holds this gun for players who bought it");
-            if (g.LockImage != purchasable)
+            if (g.LockImage >= 0 && g.LockImage != purchasable)
                 problems.Add($"{where}: \"lockImage\" is {g.LockImage}, must be {purchasable} (its place among the guns with a price)");
             purchasable++;
         }
-        if (guns.Count == GunCount && purchasable != GameKeys.PurchasableGuns.Count)
+        if (rows.Count == GunCount && purchasable != GameKeys.PurchasableGuns.Count)
             problems.Add($"{Shown}: {purchasable} guns have a price, must be {GameKeys.PurchasableGuns.Count} (two are free)");
     }
 
