@@ -1,0 +1,149 @@
+using System.Diagnostics;
+using Ashfront.Engine;
+using Raylib_cs;
+
+namespace Ashfront.Desktop;
+
+/// <summary>One run of the window: owns the window, audio, fonts and renderer, and the frame that ties them to the runtime.</summary>
+/// <remarks>A frame is: window shortcuts, cursor and resolution requests applied, one engine step (devices sampled at its
+/// start, the scene drawn in its rendering phase), the screenshot if this is its frame, then the buffer shown.</remarks>
+sealed class DesktopSession : IDisposable
+{
+    readonly DesktopOptions options;
+    readonly Runtime runtime;
+    readonly GameWindow window;
+    readonly AudioDevice audio;
+    readonly FontLibrary fonts;
+    readonly SceneRenderer renderer;
+    readonly Action onRendering;
+    readonly Stopwatch clock = Stopwatch.StartNew();
+    double lastFrameStart;
+    bool vsyncApplied, cursorLocked, cursorHidden, screenshotFailed;
+    int frame;
+
+    /// <param name="input">Attached to the runtime for the session; pass null to keep whatever device is attached now.</param>
+    public DesktopSession(DesktopOptions options, Runtime runtime, IInputSource? input)
+    {
+        this.options = options;
+        this.runtime = runtime;
+        window = GameWindow.Open(options);
+        try
+        {
+            audio = AudioDevice.Open(options.Audio);
+            fonts = FontLibrary.FindSystemFont();
+            renderer = new SceneRenderer();
+        }
+        catch
+        {
+            window.Dispose();
+            throw;
+        }
+        vsyncApplied = options.VSync;
+        onRendering = Draw;
+        runtime.Rendering += onRendering;
+        if (input is not null) Ashfront.Engine.Input.Attach(runtime, input);
+        Screen.HostAppliesResolution = true;
+        var modes = new Resolution[window.Modes.Count];
+        for (int i = 0; i < modes.Length; i++) modes[i] = new Resolution(window.Modes[i].Width, window.Modes[i].Height, window.Modes[i].RefreshRate);
+        if (modes.Length > 0) Screen.SetSupportedResolutions(modes, Math.Max(1, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+    }
+
+    /// <summary>Called after each shown frame with its number and its wall time in seconds (the bench listens here).</summary>
+    public Action<int, double>? FrameShown { get; set; }
+
+    public SceneRenderer Renderer => renderer;
+    public GameWindow Window => window;
+    public int Frame => frame;
+
+    /// <summary>True once the window was closed, the game quit, or the frame budget is spent.</summary>
+    public bool Finished => runtime.QuitRequested || window.CloseRequested || (options.Frames > 0 && frame >= options.Frames);
+
+    /// <summary>Frames until <see cref="Finished"/>; returns the exit code.</summary>
+    public int Run()
+    {
+        while (!Finished) StepFrame();
+        return Finish();
+    }
+
+    /// <summary>One shown frame; a play script steps the window through this.</summary>
+    public void StepFrame()
+    {
+        frame++;
+        double now = clock.Elapsed.TotalSeconds;
+        float realDelta = frame == 1 ? 1f / 60f : (float)(now - lastFrameStart);
+        lastFrameStart = now;
+        float delta = options.FixedFrameSeconds > 0f ? options.FixedFrameSeconds : realDelta;
+
+        window.HandleShortcuts();
+        ApplyResolutionRequest();
+        ApplyCursor();
+        ApplyQuality();
+
+        Raylib.BeginDrawing();
+        runtime.Step(delta);
+        if (options.ScreenshotPath is not null && frame == options.ScreenshotAtFrame && !ScreenshotWriter.Save(options.ScreenshotPath))
+            screenshotFailed = true;
+        Raylib.EndDrawing();
+        FrameShown?.Invoke(frame, clock.Elapsed.TotalSeconds - now);
+    }
+
+    /// <summary>Ends the run: a missed or failed screenshot is an error (exit code 2) unless the game set its own code.</summary>
+    public int Finish()
+    {
+        if (options.ScreenshotPath is not null && frame < options.ScreenshotAtFrame)
+        {
+            HostLog.Error($"screenshot: the run ended at frame {frame}, before --at-frame {options.ScreenshotAtFrame}");
+            screenshotFailed = true;
+        }
+        if (!runtime.QuitRequested) runtime.Quit(runtime.ExitCode);
+        return screenshotFailed && runtime.ExitCode == 0 ? 2 : runtime.ExitCode;
+    }
+
+    void Draw() => renderer.Render(runtime.Scenes, window.Width, window.Height);
+
+    void ApplyResolutionRequest()
+    {
+        if (!Screen.TryTakeResolutionRequest(out var request)) return;
+        if (request.FullScreen != window.IsFullscreen) window.ToggleFullscreen();
+        if (!request.FullScreen)
+        {
+            try { window.SetSize(request.Width, request.Height); }
+            catch (ArgumentOutOfRangeException e) { HostLog.Warning($"window: resolution {request.Width}x{request.Height} refused: {e.Message}"); }
+        }
+    }
+
+    // Mouse look wants the pointer locked and hidden; Raylib's DisableCursor does both and reports raw motion.
+    void ApplyCursor()
+    {
+        bool lockWanted = Ashfront.Engine.Input.CursorLockState == CursorLockMode.Locked && Raylib.IsWindowFocused();
+        if (lockWanted != cursorLocked)
+        {
+            cursorLocked = lockWanted;
+            if (lockWanted) Raylib.DisableCursor(); else Raylib.EnableCursor();
+            cursorHidden = lockWanted;
+        }
+        if (cursorLocked) return;
+        bool hide = !Ashfront.Engine.Input.CursorVisible;
+        if (hide == cursorHidden) return;
+        cursorHidden = hide;
+        if (hide) Raylib.HideCursor(); else Raylib.ShowCursor();
+    }
+
+    void ApplyQuality()
+    {
+        bool vsync = QualitySettings.Current.VSync && options.VSync;
+        if (vsync == vsyncApplied) return;
+        vsyncApplied = vsync;
+        if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint); else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+    }
+
+    public void Dispose()
+    {
+        runtime.Rendering -= onRendering;
+        Screen.HostAppliesResolution = false;
+        renderer.Dispose();
+        fonts.Dispose();
+        audio.Dispose();
+        window.Dispose();
+    }
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Ashfront.Engine;
+using Raylib_cs;
+
+namespace Ashfront.Desktop;
+
+/// <summary>The keyboard, mouse and first gamepad as Raylib last polled them, reported to the engine's input layer each frame.</summary>
+/// <remarks>An optional overlay (a play script) is sampled after the devices, so what it sets wins. Sample on the window's thread.</remarks>
+sealed class DesktopInputSource(IInputSource? overlay = null) : IInputSource
+{
+    public void Sample(InputFrame frame)
+    {
+        if (Raylib.IsWindowReady()) SampleDevices(frame);
+        overlay?.Sample(frame);
+    }
+
+    static void SampleDevices(InputFrame frame)
+    {
+        foreach (var (key, raylib) in KeyMap.Keyboard) frame.SetKey(key, Raylib.IsKeyDown(raylib));
+        // Raylib queues every key that went down since the last poll, so a tap shorter than a frame still counts.
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            var key = KeyMap.FromRaylib(k);
+            if (key != Key.None) frame.MarkTapped(key);
+        }
+        foreach (var (key, raylib) in KeyMap.Mouse)
+        {
+            frame.SetKey(key, Raylib.IsMouseButtonDown(raylib));
+            if (Raylib.IsMouseButtonPressed(raylib)) frame.MarkTapped(key);
+        }
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            foreach (var (key, raylib) in KeyMap.Gamepad)
+            {
+                frame.SetKey(key, Raylib.IsGamepadButtonDown(0, raylib));
+                if (Raylib.IsGamepadButtonPressed(0, raylib)) frame.MarkTapped(key);
+            }
+            // Raylib's stick y grows downward; ours grows upward.
+            frame.LeftStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            frame.RightStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
+        }
+        frame.MouseDelta = Raylib.GetMouseDelta();
+        frame.ScrollDelta = Raylib.GetMouseWheelMoveV();
+        frame.PointerPosition = Raylib.GetMousePosition();
+        Span<char> pair = stackalloc char[2];
+        for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+        {
+            if (c <= 0xFFFF) frame.AppendText((char)c);
+            else if (System.Text.Rune.IsValid(c) && new System.Text.Rune(c).EncodeToUtf16(pair) == 2) frame.AppendText(pair);
+        }
+        frame.ReportWindow(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()),
+            Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen());
+    }
+}

@@ -1,0 +1,65 @@
+using Raylib_cs;
+using EngineMesh = Ashfront.Engine.Mesh;
+
+namespace Ashfront.Desktop;
+
+/// <summary>An engine mesh uploaded to the GPU as one vertex array; re-uploaded when the mesh's version moves on.</summary>
+sealed unsafe class GpuMesh : IDisposable
+{
+    Mesh mesh;
+
+    public GpuMesh(EngineMesh source)
+    {
+        Source = source;
+        Upload();
+    }
+
+    public EngineMesh Source { get; }
+    public int UploadedVersion { get; private set; }
+    public int IndexCount { get; private set; }
+    public uint VaoId => mesh.VaoId;
+
+    /// <summary>The frame this mesh was last drawn in; the cache frees meshes nobody draws any more.</summary>
+    public int LastUsedFrame { get; set; }
+
+    public void RefreshIfChanged()
+    {
+        if (UploadedVersion == Source.Version) return;
+        Release();
+        Upload();
+    }
+
+    void Upload()
+    {
+        var src = Source;
+        int n = src.VertexCount;
+        var m = new Mesh { VertexCount = n, TriangleCount = src.TriangleCount };
+        m.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        m.Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        m.TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float)));
+        m.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
+        m.Indices = (ushort*)Raylib.MemAlloc((uint)(Math.Max(1, src.Indices.Length) * sizeof(ushort)));
+        var v = src.Vertices; var nr = src.Normals; var uv = src.Uvs; var c = src.Colors; var idx = src.Indices;
+        for (int i = 0; i < n; i++)
+        {
+            m.Vertices[i * 3] = v[i].X; m.Vertices[i * 3 + 1] = v[i].Y; m.Vertices[i * 3 + 2] = v[i].Z;
+            m.Normals[i * 3] = nr[i].X; m.Normals[i * 3 + 1] = nr[i].Y; m.Normals[i * 3 + 2] = nr[i].Z;
+            m.TexCoords[i * 2] = uv[i].X; m.TexCoords[i * 2 + 1] = uv[i].Y;
+            m.Colors[i * 4] = c[i].R; m.Colors[i * 4 + 1] = c[i].G; m.Colors[i * 4 + 2] = c[i].B; m.Colors[i * 4 + 3] = c[i].A;
+        }
+        for (int i = 0; i < idx.Length; i++) m.Indices[i] = (ushort)idx[i];
+        Raylib.UploadMesh(ref m, false);
+        mesh = m;
+        IndexCount = idx.Length;
+        UploadedVersion = src.Version;
+    }
+
+    void Release()
+    {
+        if (mesh.VaoId == 0 && mesh.Vertices == null) return;
+        Raylib.UnloadMesh(mesh);
+        mesh = default;
+    }
+
+    public void Dispose() => Release();
+}

@@ -1,0 +1,194 @@
+using System.Numerics;
+using Ashfront.Engine;
+using Raylib_cs;
+
+namespace Ashfront.Desktop;
+
+/// <summary>Draws the loaded scenes once a frame: every camera by depth, its layers, lit and fogged through the world shader.</summary>
+/// <remarks>Walks the scene graph each frame into kept lists, so a steady frame allocates nothing. Must run on the window's thread.</remarks>
+sealed class SceneRenderer : IDisposable
+{
+    readonly WorldShader shader;
+    readonly GpuResources resources = new();
+    readonly WorldPass pass;
+    readonly FrameLighting lighting = new();
+    readonly List<Camera> cameras = new();
+    readonly List<Light> lights = new();
+    readonly List<MeshRenderer> renderers = new();
+    readonly List<TransparentDraw> transparent = new();
+    readonly (Light light, float score)[] nearest = new (Light, float)[WorldShaderSource.MaxPointLights];
+    int frame;
+
+    readonly record struct TransparentDraw(MeshRenderer Renderer, float Distance);
+
+    public SceneRenderer()
+    {
+        shader = WorldShader.Load();
+        pass = new WorldPass(shader, resources);
+    }
+
+    /// <summary>Draw calls of the last frame (sky included), for the bench and the debug line.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Renderers the cameras' views skipped in the last frame.</summary>
+    public int Culled { get; private set; }
+
+    public int CameraCount => cameras.Count;
+
+    public void Render(SceneManager scenes, int screenWidth, int screenHeight)
+    {
+        frame++;
+        cameras.Clear(); lights.Clear(); renderers.Clear();
+        Collect(scenes.Active);
+        Collect(scenes.Persistent);
+        SortCamerasByDepth();
+        pass.ResetCounters();
+        Culled = 0;
+        if (cameras.Count == 0)
+        {
+            // Nothing to look through: a plain dark frame rather than last frame's leftovers.
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        }
+        for (int i = 0; i < cameras.Count; i++) DrawCamera(cameras[i], screenWidth, screenHeight);
+        DrawCalls = pass.DrawCalls;
+        if (frame % 120 == 0) resources.FreeUnused(frame);
+    }
+
+    void Collect(Scene scene)
+    {
+        for (int i = 0; i < scene.RootCount; i++) Visit(scene.GetRoot(i));
+    }
+
+    void Visit(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy || o.IsDestroyed) return;
+        for (int i = 0; i < o.ComponentCount; i++)
+        {
+            var c = o.GetComponentAt(i);
+            if (!c.IsActiveAndEnabled) continue;
+            switch (c)
+            {
+                case MeshRenderer r when r.Mesh is not null && r.Material is not null: renderers.Add(r); break;
+                case Camera cam: cameras.Add(cam); break;
+                case Light l: lights.Add(l); break;
+            }
+        }
+        var t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i).SceneObject);
+    }
+
+    void SortCamerasByDepth()
+    {
+        // Insertion sort: a handful of cameras, and equal depths keep scene order.
+        for (int i = 1; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            int j = i - 1;
+            while (j >= 0 && cameras[j].Depth > c.Depth) { cameras[j + 1] = cameras[j]; j--; }
+            cameras[j + 1] = c;
+        }
+    }
+
+    void DrawCamera(Camera cam, int screenWidth, int screenHeight)
+    {
+        var rect = cam.PixelRect;
+        // Cameras count pixels from the top; GL counts its viewport from the bottom.
+        int x = (int)rect.X, w = (int)rect.Width, h = (int)rect.Height;
+        int y = screenHeight - (int)rect.Y - h;
+        var quality = QualitySettings.Current;
+        float far = MathF.Max(cam.NearClip + 0.01f, cam.FarClip * quality.DrawDistanceScale);
+        var eye = cam.Transform.Position;
+        var view = ViewMath.View(eye, cam.Transform.Rotation);
+        var projection = cam.Orthographic
+            ? ViewMath.Orthographic(cam.OrthographicSize, w / (float)h, cam.NearClip, far)
+            : ViewMath.Perspective(cam.FieldOfView, w / (float)h, cam.NearClip, far);
+        var viewProjection = view * projection;
+        var frustum = FrustumPlanes.FromViewProjection(viewProjection);
+        GatherLighting(cam, eye, quality.PixelLightCount);
+
+        pass.Begin(x, y, w, h, view, projection, eye, lighting);
+        switch (cam.ClearFlags)
+        {
+            case CameraClearFlags.Skybox: pass.ClearColorAndDepth(RenderSettings.SkyHorizonColor); break;
+            case CameraClearFlags.SolidColor: pass.ClearColorAndDepth(cam.BackgroundColor); break;
+            case CameraClearFlags.DepthOnly: pass.ClearDepth(); break;
+        }
+
+        transparent.Clear();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!cam.SeesLayer(r.SceneObject.Layer)) continue;
+            var world = r.Transform.LocalToWorld;
+            var b = r.Mesh!.Bounds.Transformed(world);
+            if (!frustum.IntersectsSphere(b.Center, b.Extents.Length())) { Culled++; continue; }
+            if (r.Material!.Transparent) { transparent.Add(new TransparentDraw(r, Vector3.DistanceSquared(b.Center, eye))); continue; }
+            pass.Draw(r.Mesh, world, r.Material, frame);
+        }
+        if (cam.ClearFlags == CameraClearFlags.Skybox) pass.DrawSky(far);
+        if (transparent.Count > 0)
+        {
+            transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+            for (int i = 0; i < transparent.Count; i++)
+            {
+                var r = transparent[i].Renderer;
+                pass.Draw(r.Mesh!, r.Transform.LocalToWorld, r.Material!, frame);
+            }
+        }
+        pass.End(screenWidth, screenHeight);
+    }
+
+    void GatherLighting(Camera cam, Vector3 eye, int pointLimit)
+    {
+        lighting.ClearLights();
+        var ambient = RenderSettings.AmbientLight;
+        lighting.Ambient = new Vector3(ambient.R, ambient.G, ambient.B);
+        int nearestCount = 0;
+        int limit = Math.Clamp(pointLimit, 0, nearest.Length);
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if ((l.CullingMask & cam.CullingMask) == 0 || l.Intensity <= 0f) continue;
+            if (l.Type == LightType.Directional)
+            {
+                lighting.AddDirectional(l.Direction, Rgb(l.Color) * l.Intensity);
+                continue;
+            }
+            if (limit == 0) continue;
+            // Nearest lamps first, counting their reach, so a big lamp far off still beats a tiny one nearby.
+            float score = Vector3.Distance(l.Transform.Position, eye) - l.Range;
+            int at;
+            if (nearestCount < limit) at = nearestCount++;
+            else if (score >= nearest[limit - 1].score) continue;
+            else at = limit - 1;
+            while (at > 0 && nearest[at - 1].score > score) { nearest[at] = nearest[at - 1]; at--; }
+            nearest[at] = (l, score);
+        }
+        for (int i = 0; i < nearestCount; i++)
+        {
+            var l = nearest[i].light;
+            lighting.AddPoint(l.Transform.Position, l.Range, Rgb(l.Color) * l.Intensity, limit);
+            nearest[i] = default;
+        }
+
+        lighting.FogMode = !RenderSettings.Fog ? 0 : RenderSettings.FogMode switch
+        {
+            Engine.FogMode.Linear => 1,
+            Engine.FogMode.Exponential => 2,
+            _ => 3,
+        };
+        lighting.FogColor = Rgb(RenderSettings.FogColor);
+        lighting.FogParams = new Vector3(RenderSettings.FogStart, RenderSettings.FogEnd, RenderSettings.FogDensity);
+        lighting.SkyTop = Rgb(RenderSettings.SkyColor);
+        lighting.SkyHorizon = Rgb(RenderSettings.SkyHorizonColor);
+    }
+
+    static Vector3 Rgb(Engine.Color c) => new(c.R, c.G, c.B);
+
+    public void Dispose()
+    {
+        pass.Dispose();
+        resources.Dispose();
+        shader.Dispose();
+    }
+}

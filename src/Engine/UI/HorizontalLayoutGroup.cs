@@ -1,0 +1,7 @@
+namespace Ashfront.Engine;
+
+/// <summary>Lines its children up left to right.</summary>
+public sealed class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
+{
+    protected override RectAxis MainAxis => RectAxis.Horizontal;
+}

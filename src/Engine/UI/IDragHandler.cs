@@ -1,0 +1,7 @@
+namespace Ashfront.Engine;
+
+/// <summary>Told for every pointer movement of a drag that this object began.</summary>
+public interface IDragHandler : IEventSystemHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace Ashfront.Engine;
+
+/// <summary>Told when a drag ends over this object; <see cref="PointerEventData.PointerDrag"/> is what was dragged.</summary>
+public interface IDropHandler : IEventSystemHandler
+{
+    void OnDrop(PointerEventData eventData);
+}

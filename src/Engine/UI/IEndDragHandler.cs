@@ -1,0 +1,7 @@
+namespace Ashfront.Engine;
+
+/// <summary>Told when the button of a drag this object began is released.</summary>
+public interface IEndDragHandler : IEventSystemHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace Ashfront.Engine;
+
+/// <summary>Told when a press and its release both happened over this object; see <see cref="PointerEventData.ClickCount"/> for double clicks.</summary>
+public interface IPointerClickHandler : IEventSystemHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}

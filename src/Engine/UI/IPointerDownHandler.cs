@@ -1,0 +1,7 @@
+namespace Ashfront.Engine;
+
+/// <summary>Told when a button is pressed (or a finger lands) over this object.</summary>
+public interface IPointerDownHandler : IEventSystemHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace Ashfront.Engine;
+
+/// <summary>Told, on the object that took the press, when that button is released.</summary>
+public interface IPointerUpHandler : IEventSystemHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

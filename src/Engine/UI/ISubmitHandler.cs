@@ -1,0 +1,7 @@
+namespace Ashfront.Engine;
+
+/// <summary>Told when Return is pressed while this object is selected.</summary>
+public interface ISubmitHandler : IEventSystemHandler
+{
+    void OnSubmit(BaseEventData eventData);
+}

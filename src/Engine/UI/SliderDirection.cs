@@ -1,0 +1,10 @@
+namespace Ashfront.Engine;
+
+/// <summary>The way a slider or scrollbar grows from its minimum to its maximum.</summary>
+public enum SliderDirection
+{
+    LeftToRight,
+    RightToLeft,
+    BottomToTop,
+    TopToBottom,
+}

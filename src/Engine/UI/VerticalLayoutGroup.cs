@@ -1,0 +1,7 @@
+namespace Ashfront.Engine;
+
+/// <summary>Stacks its children top to bottom.</summary>
+public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
+{
+    protected override RectAxis MainAxis => RectAxis.Vertical;
+}
