@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Ashfront.Engine;
 using Ashfront.Progress;
@@ -24,6 +25,12 @@ public class GunSelection : Behaviour
 
     // Set by the scene builder.
     public GunCatalogue catalogue = null!;
+    /// <summary>Read-outs of "TotalGold" and "TotalSilver".</summary>
+    public Text goldAmount = null!, silverAmount = null!;
+    /// <summary>The name of the gun shown, from its selection mark's object name.</summary>
+    public Text nameTxt = null!;
+    /// <summary>The catalogue title in the info panel.</summary>
+    public Text gunNameInfoPanel = null!;
     /// <summary>One selection mark per gun; its object name is the gun name the list shows.</summary>
     public SceneObject[] gunsSelBtns = Array.Empty<SceneObject>();
     /// <summary>One 3D model per gun; exactly one is shown.</summary>
@@ -32,7 +39,8 @@ public class GunSelection : Behaviour
     public SceneObject[] LockedOnStartWeapon = Array.Empty<SceneObject>();
     public SceneObject LockedOnStartWeaponInfo = null!;
     public SceneObject BuyButton = null!, SelectButtton = null!;
-    public SceneObject BuyButtonCash = null!;
+    /// <summary>The price on the buy button.</summary>
+    public Text BuyButtonCash = null!;
     public SceneObject NotEnoughCash = null!;
     public SceneObject gunInfoMinScreen = null!, gunsScroll = null!, gunZoomedIn = null!, gunModelParent = null!;
     public SceneObject gunScrollAnim = null!;
@@ -152,21 +160,9 @@ public class GunSelection : Behaviour
 
     SceneObject LockImageOf(GunInfo gun) => LockedOnStartWeapon[gun.LockImage];
 
-    void ShowTitle(GunInfo gun)
-    {
-        // UI: gunNameInfoPanel shows gun.Title once the toolkit lands.
-        shownTitle = gun.Title;
-    }
+    void ShowTitle(GunInfo gun) => gunNameInfoPanel.Content = gun.Title;
 
-    void ShowPrice(int price)
-    {
-        // UI: BuyButtonCash's text shows the price once the toolkit lands.
-        shownPrice = price;
-    }
-
-    /// <summary>The title the info panel shows.</summary>
-    [NonSerialized] internal string shownTitle = "";
-    [NonSerialized] internal int shownPrice;
+    void ShowPrice(int price) => BuyButtonCash.Content = price.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Buys the gun whose model is shown, when the gold allows it; an owned gun is chosen, never paid for again.</summary>
     public void BuyButtonfn() => Guard.Run("GunSelection.BuyButtonfn", this, static g => g.Buy());
@@ -245,12 +241,9 @@ public class GunSelection : Behaviour
     public void ShowGunModel(int gunNo) => Guard.Run("GunSelection.ShowGunModel", (this, gunNo), static s =>
     {
         var g = s.Item1;
-        // UI: nameTxt shows gunsSelBtns[gunNo].Name once the toolkit lands.
-        g.shownName = g.gunsSelBtns[s.gunNo].Name;
+        g.nameTxt.Content = g.gunsSelBtns[s.gunNo].Name;
         for (int i = 0; i < g.gunsModelInSeq.Length; i++) g.gunsModelInSeq[i].SetActive(i == s.gunNo);
     });
-
-    [NonSerialized] internal string shownName = "";
 
     public void AsignGunInfo(int gunNo) => Guard.Run("GunSelection.AsignGunInfo", (this, gunNo), static s =>
     {
@@ -299,12 +292,19 @@ public class GunSelection : Behaviour
     /// <summary>Shows the stored gold and silver; called every frame, it only writes a read-out whose value changed.</summary>
     public void AsignCoinsFromUI() => Guard.Run("GunSelection.AsignCoinsFromUI", this, static g =>
     {
-        g.shownGold = GameKeys.TotalGold.Get();
-        g.shownSilver = GameKeys.TotalSilver.Get();
-        // UI: goldAmount and silverAmount texts once the toolkit lands.
+        g.ShowCount(g.goldAmount, GameKeys.TotalGold.Get(), ref g.shownGold);
+        g.ShowCount(g.silverAmount, GameKeys.TotalSilver.Get(), ref g.shownSilver);
     });
 
-    [NonSerialized] internal int shownGold, shownSilver;
+    // The read-outs are refreshed every frame; a number is only turned into text when it changed.
+    [NonSerialized] int? shownGold, shownSilver;
+
+    void ShowCount(Text text, int value, ref int? shown)
+    {
+        if (shown == value) return;
+        text.Content = value.ToString(CultureInfo.InvariantCulture);
+        shown = value;
+    }
 
     protected override void OnUpdate() => AsignCoinsFromUI();
 }

@@ -93,8 +93,8 @@ public class LevelSelection : Behaviour
 
     static void ShowUnlockedFace(SceneObject button)
     {
-        // UI: enable the face's image once the toolkit lands.
-        _ = Face(button);
+        var face = Face(button);
+        (face.GetComponent<Image>() ?? throw new InvalidOperationException($"The level button face '{face.Path}' has no Image.")).Enabled = true;
     }
 
     /// <summary>Picks level <paramref name="no"/> of the first mode; a locked level only switches the mode.</summary>

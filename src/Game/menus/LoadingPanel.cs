@@ -8,8 +8,8 @@ public sealed class LoadingPanel : Behaviour
 {
     public const string MenuScene = "Menu";
 
-    /// <summary>The bar's value, 0 to 1: the load's progress over 0.9, where building ends.</summary>
-    public float shownProgress;
+    /// <summary>The bar; its value, 0 to 1, is the load's progress over 0.9, where building ends.</summary>
+    public Slider? LoadSlider;
 
     protected override void OnCreate() => StartRoutine(LoadMenu());
 
@@ -25,9 +25,8 @@ public sealed class LoadingPanel : Behaviour
         while (!load.IsDone)
         {
             // Building reports up to 0.9 and activation waits for the next frame, so 0.9 already shows a full bar.
-            shownProgress = Math.Clamp(load.Progress / 0.9f, 0f, 1f);
+            if (LoadSlider is not null) LoadSlider.Value = Math.Clamp(load.Progress / 0.9f, 0f, 1f);
             yield return null;
         }
-        shownProgress = 1f;
     }
 }

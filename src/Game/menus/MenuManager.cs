@@ -37,13 +37,12 @@ public class MenuManager : Behaviour
     public SceneObject ModeSelection = null!;
     public SceneObject MovingCam = null!;
     public SceneObject GunsModel = null!;
+    /// <summary>The loading bar inside the loading panel; its fill shows the load's progress.</summary>
+    public Image fillbar = null!;
     /// <summary>The object of the cash read-out; the panels show or hide it.</summary>
     public SceneObject CashText = null!;
     public AudioSource? Audio;
     public AudioClip? ButtonPress, BackPress, SlideSound;
-
-    /// <summary>The loading bar's fill, 0 to 1, while "Level01" loads.</summary>
-    public float fillAmount;
 
     LevelSelection? levelSelection;
     GunSelection? gunSelection;
@@ -140,8 +139,7 @@ public class MenuManager : Behaviour
         while (!load.IsDone)
         {
             // Building reports up to 0.9 and activation waits for the next frame, so 0.9 already shows a full bar.
-            fillAmount = Math.Clamp(load.Progress / 0.9f, 0f, 1f);
-            ShowFill();
+            Guard.Run("MenuManager.LoadingScene", (this, load), static s => s.Item1.fillbar.FillAmount = Math.Clamp(s.load.Progress / 0.9f, 0f, 1f));
             yield return null;
         }
     }

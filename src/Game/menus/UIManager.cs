@@ -237,5 +237,40 @@ public class UIManager : Behaviour
     public void EnableShine() => Guard.Run("UIManager.EnableShine", this, static u =>
         u.modeSlelctionButtons[u.activeBtn].Transform.GetChild(0).SceneObject.SetActive(true));
 
+    /// <summary>Enlarges mode card <paramref name="modeNo"/>: its copy takes the card's rectangle, place and picture.</summary>
+    public void ZoomDInoDetail(int modeNo) => Guard.Run("UIManager.ZoomDInoDetail", (this, modeNo), static s =>
+    {
+        var u = s.Item1;
+        var card = u.modeSlelctionButtons[s.modeNo];
+        var from = RectTransform.Ensure(card);
+        var to = RectTransform.Ensure(u.zoomInScreen);
+        to.AnchorMin = from.AnchorMin;
+        to.AnchorMax = from.AnchorMax;
+        to.AnchoredPosition = from.AnchoredPosition;
+        to.SizeDelta = from.SizeDelta;
+        to.Transform.Position = from.Transform.Position;
+        to.Transform.LocalScale = from.Transform.LocalScale;
+        (u.zoomInScreen.Transform.Parent ?? throw new InvalidOperationException("The enlarged card has no parent to show.")).SceneObject.SetActive(true);
+        card.Transform.GetChild(0).SceneObject.SetActive(false);
+        var image = u.zoomInScreen.GetComponent<Image>() ?? throw new InvalidOperationException($"'{u.zoomInScreen.Path}' has no Image.");
+        image.Sprite = (card.GetComponent<Image>() ?? throw new InvalidOperationException($"The mode card '{card.Path}' has no Image.")).Sprite;
+        u.activeBtn = s.modeNo;
+    });
+
+    /// <summary>Lights the selected button's glow (its first child) for a moment.</summary>
+    public void ButtonGlow() => Guard.Run("UIManager.ButtonGlow", this, static u =>
+    {
+        SelectedGlow().SetActive(true);
+        u.Invoke(nameof(ButtonGlowOff), GlowSeconds);
+    });
+
+    public void ButtonGlowOff() => Guard.Run("UIManager.ButtonGlowOff", this, static _ => SelectedGlow().SetActive(false));
+
+    static SceneObject SelectedGlow()
+    {
+        var selected = EventSystem.Current?.CurrentSelected ?? throw new InvalidOperationException("No UI object is selected.");
+        return selected.Transform.GetChild(0).SceneObject;
+    }
+
     public void exitGame() => Guard.Run("UIManager.exitGame", this, static _ => Application.Quit());
 }

@@ -33,7 +33,7 @@ public sealed class GunShopTests : IDisposable
         rig.Shop.GunSelect(4);
         rig.Shop.GunSelect(5);
         Assert.True(rig.Shop.BuyButton.ActiveSelf);
-        Assert.Equal(price, rig.Shop.shownPrice);
+        Assert.Equal(price.ToString(), rig.Shop.BuyButtonCash.Content);
 
         rig.GunPanel.SetActive(true);
         rig.GunsModel.SetActive(true);
@@ -48,7 +48,8 @@ public sealed class GunShopTests : IDisposable
         Assert.Equal(bought ? 5 : 4, GunsSequenceHandler.gunsNo);
         Assert.Equal(bought, rig.Shop.SelectButtton.ActiveSelf);
         Assert.Equal(!bought, rig.Shop.BuyButton.ActiveSelf);
-        Assert.Equal(GameKeys.TotalGold.Get(), rig.Shop.shownGold);
+        Assert.Equal(GameKeys.TotalGold.Get().ToString(), rig.Shop.goldAmount.Content);
+        Assert.Equal("70", rig.Shop.silverAmount.Content);
         Assert.True(GameKeys.TotalGold.Get() >= 0 || gold < 0);
     }
 
@@ -75,7 +76,7 @@ public sealed class GunShopTests : IDisposable
         GameKeys.TotalGold.Set(901);
         rig.Shop.BuyButtonfn();
         Assert.Equal(901, GameKeys.TotalGold.Get());
-        Assert.Equal(901, rig.Shop.shownGold);
+        Assert.Equal("901", rig.Shop.goldAmount.Content);
         foreach (var name in GameKeys.PurchasableGuns) Assert.False(PrefStore.HasKey(name + "Purchased"));
     }
 
@@ -103,12 +104,12 @@ public sealed class GunShopTests : IDisposable
         Assert.False(rig.Shop.BuyButton.ActiveSelf);
         Assert.False(rig.Shop.LockedOnStartWeapon[21].ActiveSelf);
         Assert.False(rig.Shop.LockedOnStartWeaponInfo.ActiveSelf);
-        Assert.Equal("AWP DRAGON-X", rig.Shop.shownTitle);
-        Assert.Equal("GUN 24", rig.Shop.shownName);
+        Assert.Equal("AWP DRAGON-X", rig.Shop.gunNameInfoPanel.Content);
+        Assert.Equal("GUN 24", rig.Shop.nameTxt.Content);
 
         rig.Shop.GunSelect(1);
         Assert.Equal((1, "ShotGun", 1), (GameKeys.G.Get(), GameKeys.GUN.Get(), GunsSequenceHandler.gunsNo));
-        Assert.Equal("SHOT GUN", rig.Shop.shownTitle);
+        Assert.Equal("SHOT GUN", rig.Shop.gunNameInfoPanel.Content);
         Assert.False(rig.Shop.gunsSelBtns[23].ActiveSelf);
     }
 
@@ -123,8 +124,9 @@ public sealed class GunShopTests : IDisposable
         Assert.False(rig.Shop.gunsModelInSeq[3].ActiveSelf);
         Assert.True(rig.Shop.gunsSelBtns[3].ActiveSelf); // the mark stays on the last choice
         Assert.False(rig.Shop.gunsSelBtns[8].ActiveSelf);
-        Assert.Equal("J50 RIFLE", rig.Shop.shownTitle);
-        Assert.Equal(Price(9), rig.Shop.shownPrice);
+        Assert.Equal("J50 RIFLE", rig.Shop.gunNameInfoPanel.Content);
+        Assert.Equal(Price(9).ToString(), rig.Shop.BuyButtonCash.Content);
+        Assert.Equal("GUN 9", rig.Shop.nameTxt.Content);
         Assert.True(rig.Shop.BuyButton.ActiveSelf);
         Assert.False(rig.Shop.SelectButtton.ActiveSelf);
         Assert.True(rig.Shop.LockedOnStartWeaponInfo.ActiveSelf);

@@ -75,7 +75,11 @@ public sealed class MenuRig
         Shop.LockedOnStartWeaponInfo = Hidden(f.Create("LockedInfo", GunScreen.Transform));
         Shop.BuyButton = Hidden(f.Create("BuyButton", GunScreen.Transform));
         Shop.SelectButtton = Hidden(f.Create("SelectButtton", GunScreen.Transform));
-        Shop.BuyButtonCash = f.Create("BuyButtonCash", Shop.BuyButton.Transform);
+        Shop.BuyButtonCash = f.Create("BuyButtonCash", Shop.BuyButton.Transform).AddComponent<Text>();
+        Shop.goldAmount = f.Create("GoldText", CashText.Transform).AddComponent<Text>();
+        Shop.silverAmount = f.Create("SilverText", CashText.Transform).AddComponent<Text>();
+        Shop.nameTxt = f.Create("nameTxt", GunScreen.Transform).AddComponent<Text>();
+        Shop.gunNameInfoPanel = f.Create("gunNameInfoPanel", GunScreen.Transform).AddComponent<Text>();
         Shop.NotEnoughCash = Hidden(f.Create("NotEnoughCash", GunScreen.Transform));
         Shop.gunInfoMinScreen = Hidden(f.Create("gunInfoMinScreen", GunScreen.Transform));
         Shop.gunZoomedIn = Hidden(f.Create("gunZoomedIn", GunScreen.Transform));
@@ -93,6 +97,7 @@ public sealed class MenuRig
         Menu.MovingCam = MovingCam;
         Menu.GunsModel = GunsModel;
         Menu.CashText = CashText;
+        Menu.fillbar = f.Create("fillbar", LoadingPanel.Transform).AddComponent<Image>();
 
         Screens = f.Create("UIManager").AddComponent<UIManager>();
         Screens.AllScreens = screens;
@@ -143,6 +148,7 @@ public sealed class MenuRig
             var b = f.Create(prefix + (i + 1).ToString(CultureInfo.InvariantCulture), content.Transform);
             b.Transform.LocalPosition = new System.Numerics.Vector3(200f * i, 0f, 0f);
             var face = f.Create("Face", b.Transform);
+            face.AddComponent<Image>().Enabled = false;
             Hidden(f.Create("Unlocked", face.Transform));
             Hidden(f.Create("Current", face.Transform));
             Hidden(f.Create("FirstMark", face.Transform));
@@ -153,7 +159,14 @@ public sealed class MenuRig
         return (buttons, locks);
     }
 
-    public static bool Unlocked(SceneObject button) => button.Transform.GetChild(0).GetChild(0).SceneObject.ActiveSelf;
+    public static bool Unlocked(SceneObject button)
+    {
+        var face = button.Transform.GetChild(0).SceneObject;
+        bool mark = face.Transform.GetChild(0).SceneObject.ActiveSelf;
+        Assert.Equal(mark, face.GetComponent<Image>()!.Enabled);
+        return mark;
+    }
+
     public static bool Highlighted(SceneObject button) => button.Transform.GetChild(0).GetChild(1).SceneObject.ActiveSelf;
     public static bool FirstMark(SceneObject button) => button.Transform.GetChild(0).GetChild(2).SceneObject.ActiveSelf;
 }
