@@ -14,10 +14,7 @@ public static class Program
         }
         try
         {
-            if (options.Headless) return HeadlessRun.Run(options, Console.Error);
-            // The window arrives with the desktop renderer; until then we say so instead of pretending.
-            Console.Error.WriteLine("This build has no window yet: run with --headless.");
-            return 3;
+            return options.Headless ? HeadlessRun.Run(options, Console.Error) : WindowRun.Run(options, Console.Error);
         }
         catch (Exception e)
         {

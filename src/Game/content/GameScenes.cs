@@ -13,6 +13,8 @@ public static class GameScenes
         c.Add(MenuScene.Name, MenuScene.Build);
         c.Add(Level01Scene.Name, Level01Scene.Build);
         c.Add(SandboxScene.Name, SandboxScene.Build);
+        // Labs: scenes to look at one part of the game at a time.
+        c.Add(ShowcaseScene.Name, ShowcaseScene.Build);
         return c;
     }
 

@@ -1,0 +1,46 @@
+using Ashfront.Content;
+using Ashfront.Engine;
+
+namespace Ashfront.Desktop;
+
+/// <summary>Plays in the window: the devices drive the game, or a play script does with every frame shown.</summary>
+public static class WindowRun
+{
+    public static int Run(HostOptions options, TextWriter errors)
+    {
+        string? script = null;
+        if (options.ScriptPath is { } path)
+        {
+            try { script = File.ReadAllText(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                errors.WriteLine($"cannot read the script '{path}': {e.Message}");
+                return 2;
+            }
+        }
+
+        var desktop = DesktopOptions.From(options);
+        // A screenshot run without a frame budget ends after its shot instead of waiting for a window close.
+        if (options.ScreenshotPath is not null && options.Frames is null) desktop.Frames = desktop.ScreenshotAtFrame;
+
+        using var host = new GameHost(options, GameScenes.CreateCatalogue(), GameScenes.Assemblies);
+        try { host.Boot(); }
+        catch (ArgumentException e) { errors.WriteLine(e.Message); return 2; }
+
+        Func<GameHost, int>? drive = null;
+        if (script is not null)
+        {
+            drive = h =>
+            {
+                var runner = new ScriptRunner(h, errors);
+                int code = runner.Run(script);
+                if (code == ScriptRunner.Malformed) return code;
+                for (int stepped = runner.FramesStepped; stepped < (options.Frames ?? 0) && !h.Runtime.QuitRequested; stepped++) h.StepFrame();
+                return code;
+            };
+        }
+        int result = DesktopHost.Run(desktop, host, drive);
+        host.Shutdown();
+        return result;
+    }
+}
