@@ -167,19 +167,13 @@ public static partial class MenuScene
         {
             var theme = (MenuArt.Theme)i;
             var o = Hide(scene.CreateObject("Backdrop " + theme));
-            o.Transform.LocalPosition = new Vector3(0f, 7f, 40f);
-            o.Transform.LocalScale = new Vector3(78f, 39f, 1f);
+            o.Transform.LocalPosition = new Vector3(0f, -1f, 40f);
+            o.Transform.LocalScale = new Vector3(82f, 43f, 1f);
             var r = o.AddComponent<MeshRenderer>();
             r.Mesh = quad;
             r.Material = new Material("backdrop " + theme) { Texture = MenuArt.Backdrop(theme), Unlit = true, DoubleSided = true };
             backdrops[i] = o;
         }
-
-        var floor = scene.CreateObject("Floor");
-        floor.Transform.LocalPosition = new Vector3(0f, -0.6f, 10f);
-        var fr = floor.AddComponent<MeshRenderer>();
-        fr.Mesh = Primitives.Plane(80f, 60f, 8);
-        fr.Material = new Material("menu floor", new Color(0.1f, 0.11f, 0.13f));
 
         var chopper = BuildChopper(scene);
 
@@ -207,7 +201,7 @@ public static partial class MenuScene
     static SceneObject BuildChopper(Scene scene)
     {
         var chopper = scene.CreateObject("chopper");
-        chopper.Transform.LocalPosition = new Vector3(-9f, 9f, 30f);
+        chopper.Transform.LocalPosition = new Vector3(-12f, 6.5f, 34f);
         chopper.Transform.LocalEulerAngles = new Vector3(4f, 70f, -3f);
         chopper.Transform.LocalScale = new Vector3(1.6f);
         var hover = chopper.AddComponent<MenuMotion>();

@@ -37,7 +37,7 @@ public static class MenuArt
                 // Ground haze over the lowest rows.
                 float haze = Math.Clamp((y - height * 0.8f) / (height * 0.2f), 0f, 1f);
                 c = Color.Lerp(c, horizon * 0.55f, haze * 0.5f);
-                tex.SetPixel(x, y, c with { A = 1f });
+                Put(tex, x, y, c with { A = 1f });
             }
         }
         if (theme == Theme.Ashfall) Embers(tex, salt, light);
@@ -73,8 +73,8 @@ public static class MenuArt
         {
             int x = (int)(Hash(i, salt) * (tex.Width - 2)), y = (int)(Hash(salt, i) * (tex.Height * 0.75f));
             var c = Color.Lerp(light, Color.White, Hash(i, i));
-            tex.SetPixel(x, y, c);
-            if (Hash(i, 3) > 0.6f) tex.SetPixel(x + 1, y, c * 0.7f);
+            Put(tex, x, y, c);
+            if (Hash(i, 3) > 0.6f) Put(tex, x + 1, y, c * 0.7f);
         }
     }
 
@@ -88,8 +88,8 @@ public static class MenuArt
             float dim = 1f - 0.6f * Math.Clamp((y - source.Height * 0.55f) / (source.Height * 0.45f), 0f, 1f);
             for (int x = 0; x < source.Width; x++)
             {
-                var c = source.GetPixel(x, y).ToColor();
-                tex.SetPixel(x, y, new Color(c.R * dim, c.G * dim, c.B * dim));
+                var c = source.GetPixel(x, source.Height - 1 - y).ToColor();
+                Put(tex, x, y, new Color(c.R * dim, c.G * dim, c.B * dim));
             }
         }
         tex.Apply();
@@ -111,7 +111,7 @@ public static class MenuArt
                 if (r < 25f) c = face with { A = 1f };
                 if (r < 25f && MathF.Abs(dx + dy * 0.4f) < 3f && r < 16f) c = Color.Lerp(face, Color.White, 0.6f) with { A = 1f };
                 if (r >= 31f && r < 32f) c = rim with { A = 32f - r };
-                tex.SetPixel(x, y, c);
+                Put(tex, x, y, c);
             }
         tex.Apply();
         return tex;
@@ -132,7 +132,7 @@ public static class MenuArt
                 if (y >= 28 && y < 58 && x >= 12 && x < 52) c = body;
                 float kx = x - 31.5f, ky = y - 40f;
                 if (kx * kx + ky * ky < 20f || (MathF.Abs(kx) < 2.5f && ky >= 0f && ky < 10f)) c = new Color(0.2f, 0.21f, 0.24f);
-                tex.SetPixel(x, y, c);
+                Put(tex, x, y, c);
             }
         tex.Apply();
         return tex;
@@ -153,6 +153,9 @@ public static class MenuArt
         tex.Apply();
         return tex;
     }
+
+    // We draw with y counting down from the top; textures keep row 0 at the bottom.
+    static void Put(Texture2D tex, int x, int yFromTop, Color c) => tex.SetPixel(x, tex.Height - 1 - yFromTop, c);
 
     // A cheap repeatable noise in 0..1.
     internal static float Hash(int x, int y)
