@@ -98,7 +98,7 @@ public static partial class MenuScene
             var coin = Rect(s, "PriceCoin", row.Transform, new Vector2(0f, 0.5f), new Vector2(82f, -20f), new Vector2(18f, 18f));
             Paint(coin, Color.White, k.Gold);
             Label(s, "Price", row.Transform, gun.Price.ToString(CultureInfo.InvariantCulture), 17, new Vector2(0f, 0.5f), new Vector2(215f, -20f), new Vector2(290f, 24f), TextAnchor.MiddleLeft, Palette.Gold);
-            var lockImage = Rect(s, "Lock", row.Transform, new Vector2(1f, 0.5f), new Vector2(-36f, 0f), new Vector2(34f, 34f));
+            var lockImage = Rect(s, "Gun" + n + "Lock", row.Transform, new Vector2(1f, 0.5f), new Vector2(-36f, 0f), new Vector2(34f, 34f));
             Paint(lockImage, Palette.Locked, k.Lock);
             locks[gun.LockImage] = lockImage.SceneObject;
         }

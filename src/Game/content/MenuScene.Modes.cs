@@ -30,19 +30,19 @@ public static partial class MenuScene
         // Child 0: the step's background; child 1: the carousel, whose viewport the carousel stretches at start.
         var background = Fill(s, "ModeBackground", screen.Transform);
         Paint(background, new Color(0.02f, 0.025f, 0.035f, 0.55f));
-        var scroll = Rect(s, "ModeScroll", screen.Transform, new Vector2(0.5f), new Vector2(0f, 10f), new Vector2(CarouselWidth, 330f));
+        var scroll = Rect(s, "ModeScroll", screen.Transform, new Vector2(0.5f), new Vector2(0f, 0f), new Vector2(CarouselWidth, 420f));
         var viewport = Rect(s, "ModeViewport", scroll.Transform, new Vector2(0f), Vector2.Zero, Vector2.Zero);
         viewport.StretchToParent();
         viewport.SceneObject.AddComponent<RectMask2D>();
         float contentWidth = CardSpacing * (Modes.Length - 1) + ModeSelectionSliderController.FrontCard.X + 40f;
-        var content = Rect(s, "ModeContent", viewport.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(contentWidth, 330f), new Vector2(0f, 0.5f));
+        var content = Rect(s, "ModeContent", viewport.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(contentWidth, 420f), new Vector2(0f, 0.5f));
         var carousel = scroll.SceneObject.AddComponent<ScrollRect>();
         carousel.Content = content;
         carousel.Viewport = viewport;
         carousel.Horizontal = true;
         carousel.Vertical = false;
 
-        var bar = Rect(s, "ModeScrollbar", screen.Transform, new Vector2(0.5f), new Vector2(0f, -190f), new Vector2(600f, 14f));
+        var bar = Rect(s, "ModeScrollbar", screen.Transform, new Vector2(0.5f), new Vector2(0f, -235f), new Vector2(600f, 14f));
         Paint(bar, Palette.Line, catchesPointer: true);
         var handleArea = Fill(s, "HandleArea", bar.Transform);
         var handle = Fill(s, "Handle", handleArea.Transform);
@@ -100,7 +100,8 @@ public static partial class MenuScene
         Label(s, "ModeName", caption.Transform, mode.Title, 34, new Vector2(0f, 0.5f), new Vector2(120f, 8f), new Vector2(220f, 44f), TextAnchor.MiddleLeft);
         Label(s, "ModeLevels", caption.Transform, mode.Levels.ToString(CultureInfo.InvariantCulture) + " LEVELS", 16, new Vector2(0f, 0.5f), new Vector2(120f, -22f), new Vector2(220f, 24f), TextAnchor.MiddleLeft, Palette.Muted);
 
-        var info = MakeButton(s, mode.Key + "Info", card.Transform, "i", new Vector2(1f, 0f), new Vector2(-30f, 35f), new Vector2(40f, 40f), fontSize: 22);
+        // Under the card, so the arrows move from card to card and go down to the details.
+        var info = MakeButton(s, mode.Key + "Info", card.Transform, "DETAILS", new Vector2(0.5f, 0f), new Vector2(0f, -34f), new Vector2(150f, 40f), fontSize: 16);
         info.OnClick.AddListener(k.Menu.SlideButtonSound);
         info.OnClick.AddListener(k.Ui.ZoomDInoDetail, i);
         foreach (var other in Modes) info.OnClick.AddListener(detail.Transform.Find(other.Key + "Blurb")!.SceneObject.SetActive, ReferenceEquals(other, mode));
@@ -224,7 +225,7 @@ public static partial class MenuScene
             Hide(star.SceneObject);
             // Child 1: while shown, a pick leaves the highlight off.
             Hide(Rect(s, "Hold", b.Transform, new Vector2(0.5f), Vector2.Zero, Vector2.Zero).SceneObject);
-            var lockImage = Rect(s, "Lock", b.Transform, new Vector2(0.5f), new Vector2(0f, 6f), new Vector2(54f, 54f));
+            var lockImage = Rect(s, b.SceneObject.Name + "Lock", b.Transform, new Vector2(0.5f), new Vector2(0f, 6f), new Vector2(54f, 54f));
             Paint(lockImage, Palette.Muted, k.Lock);
             Label(s, "LockedNumber", lockImage.Transform, number, 18, new Vector2(0.5f), new Vector2(0f, -48f), new Vector2(60f, 24f), color: Palette.Muted);
             buttons[i] = b.SceneObject;

@@ -28,7 +28,8 @@ public class MenuNavigation : Behaviour
         if (selected is null || !Usable(selected.GetComponent<Selectable>()) || !IsInside(selected, layer.panel))
         {
             var focus = Usable(layer.first) ? layer.first : FirstUsableIn(layer.panel);
-            if (focus is not null) events.SetSelectedGameObject(focus.SceneObject);
+            // A panel with nothing to press (loading) takes the focus away, so Enter cannot press what lies behind it.
+            events.SetSelectedGameObject(focus?.SceneObject);
             selected = events.CurrentSelected;
         }
 
