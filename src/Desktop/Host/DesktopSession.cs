@@ -31,7 +31,7 @@ sealed class DesktopSession : IDisposable
         {
             audio = AudioDevice.Open(options.Audio);
             fonts = FontLibrary.FindSystemFont();
-            renderer = new SceneRenderer();
+            renderer = new SceneRenderer(fonts);
         }
         catch
         {
@@ -42,6 +42,7 @@ sealed class DesktopSession : IDisposable
         onRendering = Draw;
         runtime.Rendering += onRendering;
         if (input is not null) Ashfront.Engine.Input.Attach(runtime, input);
+        Text.Measurer = new FontTextMeasurer(fonts);
         Screen.HostAppliesResolution = true;
         var modes = new Resolution[window.Modes.Count];
         for (int i = 0; i < modes.Length; i++) modes[i] = new Resolution(window.Modes[i].Width, window.Modes[i].Height, window.Modes[i].RefreshRate);
@@ -99,7 +100,7 @@ sealed class DesktopSession : IDisposable
         return screenshotFailed && runtime.ExitCode == 0 ? 2 : runtime.ExitCode;
     }
 
-    void Draw() => renderer.Render(runtime.Scenes, window.Width, window.Height);
+    void Draw() => renderer.Render(runtime, window.Width, window.Height);
 
     void ApplyResolutionRequest()
     {
@@ -141,6 +142,7 @@ sealed class DesktopSession : IDisposable
     {
         runtime.Rendering -= onRendering;
         Screen.HostAppliesResolution = false;
+        Text.Measurer = ApproximateTextMeasurer.Instance;
         renderer.Dispose();
         fonts.Dispose();
         audio.Dispose();

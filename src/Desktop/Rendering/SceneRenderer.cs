@@ -12,20 +12,32 @@ sealed class SceneRenderer : IDisposable
     readonly GpuResources resources = new();
     readonly WorldPass pass;
     readonly FrameLighting lighting = new();
+    readonly EffectsRenderer effects;
+    readonly FloatingTextPainter floatingTexts;
+    readonly UIPainter ui;
+    EffectsSystem? effectsSystem;
     readonly List<Camera> cameras = new();
     readonly List<Light> lights = new();
     readonly List<MeshRenderer> renderers = new();
     readonly List<TransparentDraw> transparent = new();
+    readonly List<OpaqueDraw> opaque = new();
     readonly (Light light, float score)[] nearest = new (Light, float)[WorldShaderSource.MaxPointLights];
     int frame;
 
     readonly record struct TransparentDraw(MeshRenderer Renderer, float Distance);
+    readonly record struct OpaqueDraw(MeshRenderer Renderer, Matrix4x4 World, float Key);
 
-    public SceneRenderer()
+    public SceneRenderer(FontLibrary fonts)
     {
         shader = WorldShader.Load();
         pass = new WorldPass(shader, resources);
+        effects = new EffectsRenderer(shader, resources);
+        floatingTexts = new FloatingTextPainter(fonts);
+        ui = new UIPainter(fonts, resources);
     }
+
+    /// <summary>UI draw commands of the last frame.</summary>
+    public int UICommands => ui.CommandCount;
 
     /// <summary>Draw calls of the last frame (sky included), for the bench and the debug line.</summary>
     public int DrawCalls { get; private set; }
@@ -35,9 +47,15 @@ sealed class SceneRenderer : IDisposable
 
     public int CameraCount => cameras.Count;
 
-    public void Render(SceneManager scenes, int screenWidth, int screenHeight)
+    /// <summary>Effect quads (particles, decals, line segments) drawn in the last frame.</summary>
+    public int EffectQuads { get; private set; }
+
+    public void Render(Runtime runtime, int screenWidth, int screenHeight)
     {
         frame++;
+        var scenes = runtime.Scenes;
+        effectsSystem = runtime.FindSystem<EffectsSystem>();
+        EffectQuads = 0;
         cameras.Clear(); lights.Clear(); renderers.Clear();
         Collect(scenes.Active);
         Collect(scenes.Persistent);
@@ -50,6 +68,9 @@ sealed class SceneRenderer : IDisposable
             Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         }
         for (int i = 0; i < cameras.Count; i++) DrawCamera(cameras[i], screenWidth, screenHeight);
+        floatingTexts.Draw(effectsSystem, Camera.Main ?? (cameras.Count > 0 ? cameras[0] : null), screenHeight);
+        // Canvases come last: the HUD sits over the world, the weapon and the effects.
+        ui.Draw(frame);
         DrawCalls = pass.DrawCalls;
         if (frame % 120 == 0) resources.FreeUnused(frame);
     }
@@ -115,16 +136,23 @@ sealed class SceneRenderer : IDisposable
         }
 
         transparent.Clear();
+        opaque.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!cam.SeesLayer(r.SceneObject.Layer)) continue;
             var world = r.Transform.LocalToWorld;
             var b = r.Mesh!.Bounds.Transformed(world);
-            if (!frustum.IntersectsSphere(b.Center, b.Extents.Length())) { Culled++; continue; }
-            if (r.Material!.Transparent) { transparent.Add(new TransparentDraw(r, Vector3.DistanceSquared(b.Center, eye))); continue; }
-            pass.Draw(r.Mesh, world, r.Material, frame);
+            float radius = b.Extents.Length();
+            if (!frustum.IntersectsSphere(b.Center, radius)) { Culled++; continue; }
+            float distance = Vector3.Distance(b.Center, eye);
+            if (r.Material!.Transparent) { transparent.Add(new TransparentDraw(r, distance)); continue; }
+            // Near and small first, big backdrops (ground, merged yards) last: the depth test then skips their hidden
+            // pixels before shading, which is most of the cost on a software rasteriser.
+            opaque.Add(new OpaqueDraw(r, world, distance + radius * 4f));
         }
+        opaque.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        for (int i = 0; i < opaque.Count; i++) pass.Draw(opaque[i].Renderer.Mesh!, opaque[i].World, opaque[i].Renderer.Material!, frame);
         if (cam.ClearFlags == CameraClearFlags.Skybox) pass.DrawSky(far);
         if (transparent.Count > 0)
         {
@@ -135,6 +163,8 @@ sealed class SceneRenderer : IDisposable
                 pass.Draw(r.Mesh!, r.Transform.LocalToWorld, r.Material!, frame);
             }
         }
+        effects.Draw(effectsSystem, cam, view, projection, eye, frame);
+        EffectQuads += effects.QuadCount;
         pass.End(screenWidth, screenHeight);
     }
 

@@ -19,7 +19,7 @@ sealed class WorldPass
     {
         this.shader = shader;
         this.resources = resources;
-        skyDome = new GpuMesh(Primitives.Sphere(24, 12));
+        skyDome = new GpuMesh(Primitives.Sphere(32, 24));
     }
 
     public int DrawCalls { get; private set; }

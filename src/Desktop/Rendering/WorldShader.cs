@@ -26,6 +26,26 @@ sealed unsafe class WorldShader : IDisposable
 
     public uint Id => shader.Id;
 
+    /// <summary>Routes Raylib's immediate-mode batch (effects) through this shader, unlit and fogged, vertices in world space.</summary>
+    public void BeginBatch()
+    {
+        Rlgl.SetShader(shader.Id, shader.Locs);
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniformMatrix(model, Matrix4x4.Identity);
+        Rlgl.SetUniformMatrix(normal, Matrix4x4.Identity);
+        SetVec4(color, Vector4.One);
+        SetVec3(emission, Vector3.Zero);
+        SetVec2(tiling, Vector2.One);
+        SetInt(mode, ModeUnlit);
+    }
+
+    /// <summary>Puts Raylib's own shader back for its batch.</summary>
+    public static void EndBatch()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetShader(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault());
+    }
+
     /// <summary>Compiles the shader; throws with the driver's name when it does not compile (the log has the GLSL error).</summary>
     public static WorldShader Load()
     {

@@ -19,8 +19,11 @@ static class WorldShaderSource
         uniform mat4 matNormal;
         uniform vec2 uvTiling;
         uniform int mode;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
 
         out vec3 worldPos;
+        out vec3 skyColor;
         out vec3 worldNormal;
         out vec4 vertColor;
         out vec2 uv;
@@ -32,6 +35,14 @@ static class WorldShaderSource
             worldNormal = mat3(matNormal) * vertexNormal;
             vertColor = vertexColor;
             uv = vertexTexCoord * uvTiling;
+            // The sky's gradient depends only on height above the horizon, so the dome's rings carry it and pixels just blend.
+            skyColor = vec3(0.0);
+            if (mode == 2)
+            {
+                vec3 dir = normalize(vertexPosition);
+                vec3 sky = mix(skyHorizon, skyTop, sqrt(clamp(dir.y, 0.0, 1.0)));
+                skyColor = mix(sky, skyHorizon * 0.85, clamp(-dir.y * 4.0, 0.0, 1.0));
+            }
             vec4 clip = mvp * vec4(vertexPosition, 1.0);
             // The sky dome sits on the far plane, so it only fills pixels the world left empty.
             gl_Position = mode == 2 ? clip.xyww : clip;
@@ -44,6 +55,7 @@ static class WorldShaderSource
         in vec3 worldNormal;
         in vec4 vertColor;
         in vec2 uv;
+        in vec3 skyColor;
 
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
@@ -62,8 +74,6 @@ static class WorldShaderSource
         uniform int fogMode;           // 0 off, 1 linear, 2 exp, 3 exp2
         uniform vec3 fogColor;
         uniform vec3 fogParams;        // start, end, density
-        uniform vec3 skyTop;
-        uniform vec3 skyHorizon;
 
         out vec4 finalColor;
 
@@ -79,12 +89,7 @@ static class WorldShaderSource
         {
             if (mode == 2)
             {
-                // The sky dome is drawn around the camera; its own direction picks the gradient.
-                vec3 dir = normalize(worldPos - viewPos);
-                float up = clamp(dir.y, 0.0, 1.0);
-                vec3 sky = mix(skyHorizon, skyTop, sqrt(up));
-                sky = mix(sky, skyHorizon * 0.85, clamp(-dir.y * 4.0, 0.0, 1.0));
-                finalColor = vec4(sky, 1.0);
+                finalColor = vec4(skyColor, 1.0);
                 return;
             }
 

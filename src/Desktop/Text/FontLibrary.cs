@@ -19,7 +19,7 @@ sealed class FontLibrary : IDisposable
 
     static readonly int[] codepoints = BuildCodepoints();
 
-    readonly Dictionary<int, Font> bySize = new();
+    readonly Dictionary<int, FontFace> bySize = new();
 
     public FontLibrary(string? path)
     {
@@ -56,13 +56,17 @@ sealed class FontLibrary : IDisposable
     }
 
     /// <summary>The font rasterised at <paramref name="pixelSize"/> (clamped to 6..160); sizes are rounded up to even numbers to bound the cache.</summary>
-    public Font Get(int pixelSize)
+    public Font Get(int pixelSize) => Face(pixelSize).Font;
+
+    /// <summary>The face at the size <see cref="Get"/> would pick, with its glyph advances for measuring.</summary>
+    public FontFace Face(float pixelSize)
     {
-        int size = Math.Clamp((pixelSize + 1) & ~1, 6, 160);
-        if (bySize.TryGetValue(size, out var font)) return font;
-        font = Load(size);
-        bySize[size] = font;
-        return font;
+        int size = Math.Clamp(((int)MathF.Ceiling(pixelSize) + 1) & ~1, 6, 160);
+        if (bySize.TryGetValue(size, out var face)) return face;
+        var font = Load(size);
+        face = new FontFace(font, font.Texture.Id != Raylib.GetFontDefault().Texture.Id);
+        bySize[size] = face;
+        return face;
     }
 
     Font Load(int size)
@@ -91,8 +95,8 @@ sealed class FontLibrary : IDisposable
     public void Dispose()
     {
         var defaultTexture = Raylib.GetFontDefault().Texture.Id;
-        foreach (var font in bySize.Values)
-            if (font.Texture.Id != defaultTexture) Raylib.UnloadFont(font);
+        foreach (var face in bySize.Values)
+            if (face.Font.Texture.Id != defaultTexture) Raylib.UnloadFont(face.Font);
         bySize.Clear();
     }
 }

@@ -15,6 +15,7 @@ public static class GameScenes
         c.Add(SandboxScene.Name, SandboxScene.Build);
         // Labs: scenes to look at one part of the game at a time.
         c.Add(ShowcaseScene.Name, ShowcaseScene.Build);
+        c.Add(InventoryLabScene.Name, InventoryLabScene.Build);
         return c;
     }
 

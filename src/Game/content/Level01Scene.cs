@@ -1,6 +1,8 @@
 using System.Globalization;
+using System.Numerics;
 using Ashfront.Engine;
 using Ashfront.LevelPlay;
+using Ashfront.Services;
 using VellFPS;
 
 namespace Ashfront.Content;
@@ -25,28 +27,13 @@ public static class Level01Scene
         scene.CreateObject("CrashReporter").AddComponent<CrashReporterStarter>();
 
         var world = scene.CreateObject("World");
-        var maps = new SceneObject[4];
-        for (int i = 0; i < maps.Length; i++) maps[i] = scene.CreateObject("map" + (i + 1).ToString(CultureInfo.InvariantCulture), world.Transform);
-        var lowerPatch = scene.CreateObject("lowerPatch", maps[0].Transform);
-        var upperPatch = scene.CreateObject("UpperPatch", maps[1].Transform);
-        var subway = Inactive(scene.CreateObject("Subway", world.Transform));
-        var city = Inactive(scene.CreateObject("City", world.Transform));
+        var maps = Level01World.Build(scene, world.Transform, out var lowerPatch, out var upperPatch, out var subway, out var city);
 
-        var player = scene.CreateObject("Player");
-        player.Tag = "Player";
-        player.AddComponent<PlayerStats>();
+        var player = BuildPlayer(scene);
+        var ui = Level01Ui.Build(scene, player.Transform, Level01World.MapColors);
 
-        var hud = scene.CreateObject("GamePanel");
-        var insidePlayer = scene.CreateObject("gamePanelInsidePlayer", player.Transform);
-        var playerCanvas = scene.CreateObject("PlayerCanvas", player.Transform);
-        var notification = scene.CreateObject("MissionNotification");
-        var autoFire = scene.CreateObject("AutoFireOn", hud.Transform);
-        var panels = scene.CreateObject("Panels");
-        var pause = Inactive(scene.CreateObject("PausePanel", panels.Transform));
-        var complete = Inactive(scene.CreateObject("CompletePanel", panels.Transform));
-        var gameOver = Inactive(scene.CreateObject("GameOverPanel", panels.Transform));
-        var loading = Inactive(scene.CreateObject("LoadingPanel", panels.Transform));
-        var autoFireGameOver = scene.CreateObject("AutoFireGameOverOn", gameOver.Transform);
+        var oneShots = scene.CreateObject("OneShotPlayer");
+        oneShots.AddComponent<LevelUpAudioHandler>().source = oneShots.AddComponent<AudioSource>();
 
         var setup = scene.CreateObject("LevelManager");
         var lm = setup.AddComponent<LevelManager>();
@@ -62,34 +49,133 @@ public static class Level01Scene
         lm.cityLevels = BuildLevels(scene, cityRoot, "CityLevel", CityLevels, data, out lm.cityPlayerChunkManager);
         lm.totalEnemyAmount = ToArray(data.EnemyTotals);
         lm.map1 = maps[0]; lm.map2 = maps[1]; lm.map3 = maps[2]; lm.map4 = maps[3];
-        lm.map1Image = scene.CreateObject("map1Image", hud.Transform);
-        lm.map2Image = scene.CreateObject("map2Image", hud.Transform);
-        lm.map3Image = scene.CreateObject("map3Image", hud.Transform);
-        lm.map4Image = scene.CreateObject("map4Image", hud.Transform);
+        lm.map1Image = ui.MapImages[0]; lm.map2Image = ui.MapImages[1]; lm.map3Image = ui.MapImages[2]; lm.map4Image = ui.MapImages[3];
         lm.lowerPatch = lowerPatch;
         lm.UpperPatch = upperPatch;
         lm.subway = subway;
         lm.city = city;
-        lm.gamePlayCanvas = hud;
-        lm.notificationCanvas = notification;
-        lm.playerCanvas = playerCanvas;
-        lm.autoFire = autoFire;
-        lm.autoFireGameOver = autoFireGameOver;
+        lm.gamePlayCanvas = ui.Hud;
+        lm.notificationCanvas = ui.Notification;
+        lm.playerCanvas = ui.PlayerCanvas;
+        lm.grenadeAmountShow = ui.Grenades;
+        lm.autoFire = ui.AutoFireOn;
+        lm.autoFireGameOver = ui.AutoFireGameOverOn;
 
-        var briefing = scene.CreateObject("Briefing", notification.Transform);
-        briefing.AddComponent<ScoreHandler>().briefings = data.Briefings;
+        var briefing = scene.CreateObject("Briefing").AddComponent<ScoreHandler>();
+        briefing.briefings = data.Briefings;
+        (briefing.goldText, briefing.silverText, briefing.objectiveTxtFinal) = (ui.Briefing[0], ui.Briefing[1], ui.Briefing[2]);
+        (briefing.goldTextSubway, briefing.silverTextSubway, briefing.objectiveTxtFinalSubway) = (ui.Briefing[3], ui.Briefing[4], ui.Briefing[5]);
+        (briefing.goldTextCity, briefing.silverTextCity, briefing.objectiveTxtFinalCity) = (ui.Briefing[6], ui.Briefing[7], ui.Briefing[8]);
 
         var flow = scene.CreateObject("GameManager");
         var gm = flow.AddComponent<GameManager>();
-        gm.GamePanel = hud;
-        gm.gamePanelInsidePlayer = insidePlayer;
-        gm.PausePanel = pause;
-        gm.CompletePanel = complete;
-        gm.GameOverPanel = gameOver;
-        gm.LoadingPanel = loading;
+        gm.GamePanel = ui.Hud;
+        gm.gamePanelInsidePlayer = ui.InsidePlayer;
+        gm.PausePanel = ui.Pause;
+        gm.CompletePanel = ui.Complete;
+        gm.GameOverPanel = ui.GameOver;
+        gm.LoadingPanel = ui.Loading;
         gm.player = player;
+        gm.levelCompleteObjectiveTxt = ui.CompleteObjective;
+        gm.gameOverObjectiveTxt = ui.GameOverObjective;
+        gm.completeGoldMissionReward = ui.CompleteGold;
+        gm.completeSilverMissionReward = ui.CompleteSilver;
+        gm.failGoldMissionReward = ui.FailGold;
+        gm.failSilverMissionReward = ui.FailSilver;
+        gm.pauseGoldMissionReward = ui.PauseGold;
+        gm.pauseSilverMissionReward = ui.PauseSilver;
+        gm.goldAmountLevelClearTxt = ui.CompleteTotalGold;
+        gm.silverAmountLevelClearTxt = ui.CompleteTotalSilver;
+        gm.goldAmountgameOverTxt = ui.GameOverTotalGold;
+        gm.silverAmountGameOverTxt = ui.GameOverTotalSilver;
+        gm.Timertext = ui.Timer;
+        gm.Audio = flow.AddComponent<AudioSource>();
+        gm.Audio.Clip = LevelSounds.Ambience;
+        gm.Audio.Loop = true;
+        gm.Audio.PlayOnAwake = true;
+        gm.Audio.Volume = 0.5f;
+        gm.ButtonPress = LevelSounds.ButtonPress;
+        gm.LevelCompleteSound = LevelSounds.LevelComplete;
+        gm.GameOverSound = LevelSounds.GameOver;
+        Bind(ui, gm, lm);
+
+        var feedback = flow.AddComponent<GameManager1>();
+        feedback.gameplayCanvas = ui.Controls;
+        feedback.trackPad = ui.TrackPad;
+        feedback.headShotText = ui.HeadShotText;
+        feedback.xpText = ui.XpText;
+
+        var sounds = flow.AddComponent<SoundHandler>();
+        var calls = LevelSounds.MissionStartCalls;
+        for (int i = 0; i < sounds.missionStartSound.Length; i++) sounds.missionStartSound[i] = calls[i];
+        sounds.randomStartSound = scene.CreateObject("MissionCalls", flow.Transform).AddComponent<AudioSource>();
+        var music = scene.CreateObject("LevelMusic", flow.Transform).AddComponent<AudioSource>();
+        music.Clip = LevelSounds.Music;
+        music.Loop = true;
+        music.Volume = 0.35f;
+        music.PlayOnAwake = true;
+        sounds.gameBgMusic = music;
+        sounds.headShotObj = ui.HeadShotMarker;
+
+        flow.AddComponent<GameManagerDemo>();
         // Kept until enemies fight: K counts a kill, so a level can be won by hand and by script.
         flow.AddComponent<DebugKillKey>();
+
+        var readouts = flow.AddComponent<HudReadouts>();
+        readouts.kills = ui.Kills;
+        readouts.health = ui.Health;
+        readouts.player = player.GetComponent<PlayerStats>()!;
+    }
+
+    static SceneObject BuildPlayer(Scene scene)
+    {
+        // A stand-in until the player lands: it stands at the yard's mouth with a camera and its vitals.
+        var player = scene.CreateObject("Player");
+        player.Tag = "Player";
+        player.Transform.Position = new Vector3(0f, 0f, -28f);
+        player.AddComponent<PlayerStats>();
+        var holder = scene.CreateObject("Camera Holder", player.Transform);
+        holder.Transform.LocalPosition = new Vector3(0f, 1.7f, 0f);
+        holder.Transform.LocalEulerAngles = new Vector3(6f, 0f, 0f);
+        var camera = scene.CreateObject("Main Camera", holder.Transform);
+        camera.Tag = Camera.MainCameraTag;
+        var cam = camera.AddComponent<Camera>();
+        cam.FieldOfView = 65f;
+        cam.NearClip = 0.1f;
+        cam.FarClip = 300f;
+        camera.AddComponent<AudioListener>();
+        return player;
+    }
+
+    static void Bind(Level01Ui ui, GameManager gm, LevelManager lm)
+    {
+        ui.PauseButton.OnClick.AddListener(gm.GamePanelSelect, "PausePanel");
+        ui.HudAutoFire.OnClick.AddListener(lm.AutoFireFn);
+        ui.Skip.OnClick.AddListener(lm.NotificationSkip);
+        ui.Resume.OnClick.AddListener(gm.Resume);
+        ui.PauseRestart.OnClick.AddListener(gm.Restart);
+        ui.PauseMenu.OnClick.AddListener(gm.Menu);
+        ui.Next.OnClick.AddListener(gm.VideoOrPrimaryAd);
+        ui.Next.OnClick.AddListener(gm.Next);
+        ui.CompleteRestart.OnClick.AddListener(gm.RestartLevelClear);
+        ui.CompleteLoadOut.OnClick.AddListener(gm.LoadOut);
+        ui.CompleteMenu.OnClick.AddListener(gm.Menu);
+        ui.Rate.OnClick.AddListener(gm.Rate);
+        ui.GameOverRestart.OnClick.AddListener(gm.PrimaryAdOnly);
+        ui.GameOverRestart.OnClick.AddListener(gm.Restart);
+        ui.GameOverLoadOut.OnClick.AddListener(gm.LoadOut);
+        ui.GameOverMenu.OnClick.AddListener(gm.Menu);
+        ui.GameOverAutoFire.OnClick.AddListener(lm.AutoFireGameOverFn);
+        var pages = GameServices.Settings.PromotionPages;
+        for (int i = 0; i < ui.Promotions.Length; i++)
+        {
+            ui.Promotions[i].OnClick.AddListener(gm.OpenPromotionPage, i);
+            // A page we have no address for gets no button.
+            if (string.IsNullOrWhiteSpace(pages[i])) ui.Promotions[i].SceneObject.SetActive(false);
+        }
+        bool anyPage = false;
+        for (int i = 0; i < pages.Count; i++) anyPage |= !string.IsNullOrWhiteSpace(pages[i]);
+        if (!anyPage) ui.Pause.Transform.Find("PausePanelCard/PausePanelCardFace/MoreGamesLabel")?.SceneObject.SetActive(false);
     }
 
     static SceneObject Inactive(SceneObject o)
@@ -102,6 +188,8 @@ public static class Level01Scene
     {
         var levels = new SceneObject[count];
         chunkLists = new PlayerChunkManger[count];
+        var post = Primitives.Cylinder(10);
+        var marker = new Material("enemy post", new Color(0.75f, 0.18f, 0.14f));
         for (int i = 0; i < count; i++)
         {
             int n = i + 1;
@@ -112,6 +200,16 @@ public static class Level01Scene
             for (int c = 0; c < chunks.Length; c++)
             {
                 chunks[c] = scene.CreateObject(name + "Chunk" + c.ToString(CultureInfo.InvariantCulture), level.Transform);
+                // Red posts mark where this chunk's soldiers will stand once enemies land.
+                for (int p = 0; p < 3; p++)
+                {
+                    var o = scene.CreateObject(chunks[c].Name + "Post" + p, chunks[c].Transform);
+                    o.Transform.LocalPosition = new Vector3(-5f + 5f * p + 1.5f * c, 1f, -12f + 9f * c + 2f * (p % 2));
+                    o.Transform.LocalScale = new Vector3(0.5f, 2f, 0.5f);
+                    var r = o.AddComponent<MeshRenderer>();
+                    r.Mesh = post;
+                    r.Material = marker;
+                }
                 // Element 0 is there from the start; the others wait for their kill threshold.
                 if (c > 0) chunks[c].SetActive(false);
             }

@@ -2,11 +2,88 @@ using Ashfront.Engine;
 
 namespace VellInventory;
 
-/// <summary>The inventory screen. Until it lands only its shared show flag lives here; the level's kill feedback reads and clears it.</summary>
-public class InventoryManager : Behaviour
+/// <summary>Opens and closes the inventory screen from one shared flag and shows the loot grid only while a box is searched.</summary>
+public sealed class InventoryManager : Behaviour
 {
-    /// <summary>True while the inventory screen is open.</summary>
+    /// <summary>Loot: the loot grid is shown; inventory: it is hidden.</summary>
+    public ActiveMode mode = ActiveMode.inventory;
+    /// <summary>The screen's canvas, drawn only while the screen is open; its own when unset.</summary>
+    public Canvas? canvas;
+    /// <summary>The screen is requested open; set and cleared from many places (keys, loot search, use, level flow).</summary>
     public static bool showInventory;
+    /// <summary>The screen is open now.</summary>
+    public bool isOpen;
+    /// <summary>Declared for the scene; not consulted.</summary>
+    public bool lookCursorWhenInventoryOff = true;
+    public UIEvent OnOpen = new();
+    public UIEvent OnClose = new();
+    /// <summary>The grid; found by type when missing.</summary>
+    public VellInventory? inventory;
+    /// <summary>The key that flips the screen open and shut.</summary>
+    /// <remarks>Kept here until the input settings component carries the game's own inventory key.</remarks>
+    public Key inventoryKey = Key.Tab;
 
-    static InventoryManager() => SharedState.Register(typeof(InventoryManager).FullName!, static () => showInventory = false);
+    static InventoryManager() => SharedState.Register(nameof(InventoryManager), static () => showInventory = false);
+
+    protected override void OnEnable()
+    {
+        if (canvas is null) canvas = GetComponent<Canvas>() ?? GetComponentInParent<Canvas>();
+        if (inventory == null) inventory = SceneObject.FindFirst<VellInventory>(includeInactive: true);
+        InventoryClose();
+    }
+
+    protected override void OnStart()
+    {
+        showInventory = false;
+        isOpen = false;
+        if (canvas is not null) canvas.Enabled = false;
+        Input.CursorVisible = false;
+        Input.CursorLockState = CursorLockMode.Confined;
+    }
+
+    protected override void OnUpdate() => Guard.Run("InventoryManager.Update", this, static m => m.FrameStep());
+
+    void FrameStep()
+    {
+        if (Input.GetKeyDown(Key.Escape) && showInventory)
+        {
+            mode = ActiveMode.inventory;
+            showInventory = false;
+        }
+        if (Input.GetKeyDown(inventoryKey)) showInventory = !showInventory;
+        if (showInventory) InventoryOpen();
+        else
+        {
+            mode = ActiveMode.inventory;
+            InventoryClose();
+        }
+        var loot = inventory != null ? inventory.lootPanel : null;
+        if (loot is not null) loot.SceneObject.SetActive(mode == ActiveMode.loot);
+    }
+
+    /// <summary>Opens the screen unless it is open.</summary>
+    public void InventoryOpen()
+    {
+        if (isOpen) return;
+        // The pointer aims while playing and points while the screen is open.
+        Input.CursorVisible = true;
+        Input.CursorLockState = CursorLockMode.None;
+        if (canvas is not null) canvas.Enabled = true;
+        OnOpen.Invoke(this);
+        isOpen = true;
+    }
+
+    /// <summary>Closes the screen if it is open.</summary>
+    public void InventoryClose()
+    {
+        if (!isOpen) return;
+        Input.CursorVisible = false;
+        Input.CursorLockState = CursorLockMode.Locked;
+        if (canvas is not null) canvas.Enabled = false;
+        OnClose.Invoke(this);
+        isOpen = false;
+    }
+
+    /// <summary>Flips the shared show flag; bound to an on-screen button.</summary>
+    public void MobileToggle() => showInventory = !showInventory;
 }

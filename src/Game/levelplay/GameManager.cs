@@ -58,6 +58,15 @@ public sealed class GameManager : Behaviour
     public SceneObject gamePanelInsidePlayer = null!;
     public SceneObject PausePanel = null!, CompletePanel = null!, GameOverPanel = null!, LoadingPanel = null!;
     public SceneObject player = null!;
+    public Text levelCompleteObjectiveTxt = null!, gameOverObjectiveTxt = null!;
+    public Text completeGoldMissionReward = null!, completeSilverMissionReward = null!;
+    public Text failGoldMissionReward = null!, failSilverMissionReward = null!;
+    public Text pauseGoldMissionReward = null!, pauseSilverMissionReward = null!;
+    public Text goldAmountLevelClearTxt = null!, silverAmountLevelClearTxt = null!;
+    public Text goldAmountgameOverTxt = null!, silverAmountGameOverTxt = null!;
+    public Text Timertext = null!;
+    public AudioSource Audio = null!;
+    public AudioClip ButtonPress = null!, LevelCompleteSound = null!, GameOverSound = null!;
 
     // One level run.
     public int TotalAnimal;
@@ -69,6 +78,8 @@ public sealed class GameManager : Behaviour
     public bool isAnalyticsHookStarted;
 
     PlayerStats? playerStats;
+    CanvasGroup? hudGroup;
+    UIRaycaster? hudRaycaster;
     GameMode startMode;
     int startLevel;
 
@@ -78,6 +89,9 @@ public sealed class GameManager : Behaviour
 
     void StartRun()
     {
+        // First, so that a broken panel text further down cannot keep a death from ending the level.
+        playerStats = player.GetComponent<PlayerStats>();
+        if (playerStats is null) Log.Error($"GameManager: '{player.Path}' has no PlayerStats; a death cannot end this level.");
         loadOut = false;
         nextPressed = false;
         isRestart = false;
@@ -94,15 +108,21 @@ public sealed class GameManager : Behaviour
         startMode = ModeKeys.Chosen();
         startLevel = LevelManager.LevelNumberOf(startMode);
         Report("Level_Start");
-
-        playerStats = player.GetComponent<PlayerStats>();
-        if (playerStats is null) Log.Error($"GameManager: '{player.Path}' has no PlayerStats; a death cannot end this level.");
     }
 
+    // One copy at start; the briefing has already run its start step, so these are the current level's values.
     void CopyBriefingIntoPanels()
     {
-        // UI: objective and reward texts
-        _ = goldAmount.ToString(CultureInfo.InvariantCulture);
+        levelCompleteObjectiveTxt.Content = ScoreHandler.objectiveTxtForGameplay;
+        gameOverObjectiveTxt.Content = ScoreHandler.objectiveTxtForGameplay;
+        string gold = goldAmount.ToString(CultureInfo.InvariantCulture);
+        string silver = silverAmount.ToString(CultureInfo.InvariantCulture);
+        completeGoldMissionReward.Content = gold;
+        failGoldMissionReward.Content = gold;
+        pauseGoldMissionReward.Content = gold;
+        completeSilverMissionReward.Content = silver;
+        failSilverMissionReward.Content = silver;
+        pauseSilverMissionReward.Content = silver;
     }
 
     protected override void OnUpdate() => Guard.Run("GameManager.Update", this, static g => g.Tick());
@@ -205,7 +225,8 @@ public sealed class GameManager : Behaviour
                 Time.TimeScale = 1f;
                 SetHud(true);
                 ShowOnly(null);
-                // Audio: start Audio, listener volume 1
+                StartAudio();
+                AudioListener.Volume = 1f;
                 break;
             case "PausePanel":
                 PlayButtonPress();
@@ -231,8 +252,8 @@ public sealed class GameManager : Behaviour
     {
         if (togel)
         {
-            // Audio: LevelCompleteSound at EndSoundVolume
             togel = false;
+            PlaySound(LevelCompleteSound, EndSoundVolume);
             Report("Level_Completed");
         }
         var mode = ModeKeys.Chosen();
@@ -241,7 +262,8 @@ public sealed class GameManager : Behaviour
         SetHud(false);
         ShowOnly(CompletePanel);
         PayReward();
-        // UI: totals into goldAmountLevelClearTxt, silverAmountLevelClearTxt
+        goldAmountLevelClearTxt.Content = GameKeys.TotalGold.Get().ToString(CultureInfo.InvariantCulture);
+        silverAmountLevelClearTxt.Content = GameKeys.TotalSilver.Get().ToString(CultureInfo.InvariantCulture);
     }
 
     void LossSteps()
@@ -253,8 +275,8 @@ public sealed class GameManager : Behaviour
                 StartRoutine(AnalyticsFailEvent());
                 isAnalyticsHookStarted = true;
             }
-            // Audio: GameOverSound at EndSoundVolume
             togel = false;
+            PlaySound(GameOverSound, EndSoundVolume);
             Report("Level_Failed");
         }
         PlayerDeath = true;
@@ -263,7 +285,8 @@ public sealed class GameManager : Behaviour
         ShowOnly(GameOverPanel);
         // A lost level pays its full reward; only a win advances the stored level.
         PayReward();
-        // UI: totals into goldAmountgameOverTxt, silverAmountGameOverTxt
+        goldAmountgameOverTxt.Content = GameKeys.TotalGold.Get().ToString(CultureInfo.InvariantCulture);
+        silverAmountGameOverTxt.Content = GameKeys.TotalSilver.Get().ToString(CultureInfo.InvariantCulture);
     }
 
     static void PayReward()
@@ -284,23 +307,35 @@ public sealed class GameManager : Behaviour
     void SetHud(bool on)
     {
         gamePanelInsidePlayer.SetActive(on);
-        // UI: canvas group alpha, interactable, blocks raycasts; raycaster
+        var group = hudGroup ??= GamePanel.GetComponent<CanvasGroup>() ?? throw new InvalidOperationException($"'{GamePanel.Path}' has no CanvasGroup.");
+        group.Alpha = on ? 1f : 0f;
+        group.BlocksRaycasts = on;
+        group.Interactable = on;
+        var raycaster = hudRaycaster ??= GamePanel.GetComponent<UIRaycaster>() ?? throw new InvalidOperationException($"'{GamePanel.Path}' has no UIRaycaster.");
+        raycaster.Enabled = on;
     }
 
-    void PlayButtonPress()
-    {
-        // Audio: ButtonPress once
-    }
+    void PlayButtonPress() => PlaySound(ButtonPress, 1f);
+
+    // A sound that cannot play costs only the sound: the panel switch or the exit around it goes on.
+    void PlaySound(AudioClip clip, float volume) =>
+        Guard.Run("GameManager.PlaySound", (this, clip, volume), static s => s.Item1.Audio.PlayOneShot(s.clip, s.volume));
+
+    void StartAudio() => Guard.Run("GameManager.StartAudio", this, static g => g.Audio.Play());
 
     // ---- buttons ----
 
     /// <summary>Back to play from the pause panel.</summary>
     public void Resume() => Guard.Run("GameManager.Resume", this, static g =>
     {
-        // Audio: start Audio, ButtonPress once
+        g.StartAudio();
         g.PlayButtonPress();
         g.GamePanelSelect("GamePanel");
     });
+
+    /// <summary>Plays a clip once through the persistent one-shot player.</summary>
+    public void PlayAudio(AudioClip clip) => Guard.Run("GameManager.PlayAudio", clip, static c =>
+        (LevelUpAudioHandler.instance ?? throw new InvalidOperationException("No LevelUpAudioHandler is running.")).PlayAudioClip(c));
 
     /// <summary>Reloads the level after a short wait behind the loading panel.</summary>
     public void Restart() => Guard.Run("GameManager.Restart", this, static g => g.BeginRestart(false));
@@ -369,18 +404,34 @@ public sealed class GameManager : Behaviour
     public void OpenPromotionPage(int index) => Guard.Run("GameManager.OpenPromotionPage", index, static i =>
         GameServices.Activity.OpenUrl(GameServices.Settings.PromotionPages[i]));
 
+    /// <summary>The primary network's full-screen ad, if the scheduler has one loaded.</summary>
     public void PrimaryAdOnly() => Guard.Run("GameManager.PrimaryAdOnly", this, static _ =>
-        (GameServices.Ads ?? throw new InvalidOperationException("No ad scheduler is running.")).ShowInterstitial());
+    {
+        if (GameServices.Ads is { } ads) ads.ShowInterstitial();
+        else Log.Info("GameManager.PrimaryAdOnly: no ad scheduler is running, no ad shown.");
+    });
 
+    /// <summary>The secondary network's video when ready, else the primary full-screen ad.</summary>
     public void VideoOrPrimaryAd() => Guard.Run("GameManager.VideoOrPrimaryAd", this, static _ =>
-        (GameServices.Ads ?? throw new InvalidOperationException("No ad scheduler is running.")).VideoOrInterstitial());
+    {
+        if (GameServices.Ads is { } ads) ads.VideoOrInterstitial();
+        else Log.Info("GameManager.VideoOrPrimaryAd: no ad scheduler is running, no ad shown.");
+    });
+
+    /// <summary>Asks the menu's screen controller to light the selected button.</summary>
+    public void ButtonGlowGamePlay() => Guard.Run("GameManager.ButtonGlowGamePlay", this, static _ =>
+    {
+        var screens = UIManager.instace;
+        // A controller left over from the menu scene is gone once that scene is.
+        if (screens == null) throw new InvalidOperationException("No screen controller is running.");
+        screens.ButtonGlow();
+    });
 
     /// <summary>One countdown step; the level has no time limit, so nothing calls it.</summary>
     public void TimerF() => Guard.Run("GameManager.TimerF", this, static g =>
     {
         Timer -= Time.DeltaTime;
-        _ = FormatTimer(Timer);
-        // UI: Timertext
+        g.Timertext.Content = FormatTimer(Timer);
     });
 
     internal static string FormatTimer(float seconds)

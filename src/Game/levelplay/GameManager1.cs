@@ -20,8 +20,17 @@ public sealed class GameManager1 : Behaviour
     public SceneObject headShotText = null!;
     public SceneObject xpText = null!;
 
+    Animator? headShotAnimator, xpAnimator;
+
     // Game time from which the touch-look pad turns the view again; NaN while the inventory holds it.
     float trackFrom = float.NaN;
+
+    protected override void OnStart() => Guard.Run("GameManager1.Start", this, static g =>
+    {
+        // A text without an animator just shows and hides.
+        g.headShotAnimator = g.headShotText.GetComponent<Animator>();
+        g.xpAnimator = g.xpText.GetComponent<Animator>();
+    });
 
     protected override void OnUpdate() => Guard.Run("GameManager1.Update", this, static g => g.Tick());
 
@@ -47,7 +56,7 @@ public sealed class GameManager1 : Behaviour
         if (NPC.isDead)
         {
             headShotText.SetActive(true);
-            SetAnimator(headShotText, true);
+            SetAnimator(headShotAnimator, true);
             StartRoutine(ShowXp());
             StartRoutine(ClearDeath());
         }
@@ -66,7 +75,7 @@ public sealed class GameManager1 : Behaviour
     {
         yield return xpWait;
         xpText.SetActive(true);
-        SetAnimator(xpText, true);
+        SetAnimator(xpAnimator, true);
     }
 
     IEnumerator ClearDeath()
@@ -76,14 +85,12 @@ public sealed class GameManager1 : Behaviour
         yield return feedbackHoldWait;
         headShotText.SetActive(false);
         xpText.SetActive(false);
-        SetAnimator(headShotText, false);
-        SetAnimator(xpText, false);
+        SetAnimator(headShotAnimator, false);
+        SetAnimator(xpAnimator, false);
     }
 
-    static void SetAnimator(SceneObject o, bool on)
+    static void SetAnimator(Animator? animator, bool on)
     {
-        // Animation: enable the text's animator
-        _ = o;
-        _ = on;
+        if (animator is not null) animator.Enabled = on;
     }
 }

@@ -53,6 +53,7 @@ public sealed class LevelManager : Behaviour
     public SceneObject gamePlayCanvas = null!;
     public SceneObject notificationCanvas = null!;
     public SceneObject playerCanvas = null!;
+    public Text grenadeAmountShow = null!;
     public SceneObject autoFire = null!, autoFireGameOver = null!;
 
     bool once, secondOnce, thirdOnce;
@@ -191,10 +192,10 @@ public sealed class LevelManager : Behaviour
 
     void ShowGrenades()
     {
+        // Only a changed count makes a new string; this runs every frame.
         if (shownGrenades == grenadeAmount) return;
+        grenadeAmountShow.Content = grenadeAmount.ToString(CultureInfo.InvariantCulture);
         shownGrenades = grenadeAmount;
-        // UI: grenadeAmountShow text
-        _ = grenadeAmount.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The level number of a mode as the setup copied it: <see cref="levelNO"/>, <see cref="subwayLevelNO"/> or <see cref="cityLevelNO"/>.</summary>
@@ -218,7 +219,12 @@ public sealed class LevelManager : Behaviour
     void DismissNotification()
     {
         notificationCanvas.SetActive(false);
-        // UI: HUD canvas group on, raycaster on, player canvas on
+        var group = gamePlayCanvas.GetComponent<CanvasGroup>() ?? throw new InvalidOperationException($"'{gamePlayCanvas.Path}' has no CanvasGroup.");
+        group.Alpha = 1f;
+        group.BlocksRaycasts = true;
+        group.Interactable = true;
+        (gamePlayCanvas.GetComponent<UIRaycaster>() ?? throw new InvalidOperationException($"'{gamePlayCanvas.Path}' has no UIRaycaster.")).Enabled = true;
+        (playerCanvas.GetComponent<Canvas>() ?? throw new InvalidOperationException($"'{playerCanvas.Path}' has no Canvas.")).Enabled = true;
         notificationSkipBool = true;
         CancelInvoke(nameof(NotificationSkip));
     }

@@ -29,6 +29,15 @@ public sealed class ScoreHandler : Behaviour
     public MissionObjective[] missionObjective = NewEntries();
     /// <summary>The fixed briefings of the three modes, from content/data/briefings.json.</summary>
     public MissionBriefingTable briefings = MissionBriefingTable.Empty;
+    public Text goldText = null!, silverText = null!, objectiveTxtFinal = null!;
+    public Text goldTextSubway = null!, silverTextSubway = null!, objectiveTxtFinalSubway = null!;
+    public Text goldTextCity = null!, silverTextCity = null!, objectiveTxtFinalCity = null!;
+
+    // What the texts show now, so a steady frame writes nothing.
+    GameMode shownMode;
+    MissionObjective? shownEntry;
+    int shownGold = int.MinValue, shownSilver = int.MinValue;
+    string? shownObjective;
 
     static MissionObjective[] NewEntries()
     {
@@ -71,8 +80,21 @@ public sealed class ScoreHandler : Behaviour
 
     void ShowBriefing(GameMode mode, MissionObjective entry)
     {
-        // UI: mode texts
-        _ = mode;
-        _ = entry.goldReward.ToString(CultureInfo.InvariantCulture);
+        if (mode == shownMode && ReferenceEquals(entry, shownEntry) && entry.goldReward == shownGold
+            && entry.silverReward == shownSilver && ReferenceEquals(entry.objectiveTxt, shownObjective)) return;
+        var (gold, silver, objective) = mode switch
+        {
+            GameMode.Industrial => (goldText, silverText, objectiveTxtFinal),
+            GameMode.Subway => (goldTextSubway, silverTextSubway, objectiveTxtFinalSubway),
+            _ => (goldTextCity, silverTextCity, objectiveTxtFinalCity),
+        };
+        gold.Content = entry.goldReward.ToString(CultureInfo.InvariantCulture);
+        silver.Content = entry.silverReward.ToString(CultureInfo.InvariantCulture);
+        objective.Content = entry.objectiveTxt;
+        shownMode = mode;
+        shownEntry = entry;
+        shownGold = entry.goldReward;
+        shownSilver = entry.silverReward;
+        shownObjective = entry.objectiveTxt;
     }
 }

@@ -9,11 +9,19 @@ public sealed class tempScene : Behaviour
     public const float SplashSeconds = 3f;
     public const int LoaderBuildIndex = 1;
 
+    /// <summary>The splash's bar; we let it fill over the wait so the splash never looks stuck.</summary>
+    public Image? loadingBar;
+
     protected override void OnStart() => StartRoutine(Wait());
 
     IEnumerator Wait()
     {
-        yield return new WaitSeconds(SplashSeconds);
+        float began = Time.GameTime;
+        while (Time.GameTime - began < SplashSeconds)
+        {
+            if (loadingBar is not null) loadingBar.FillAmount = (Time.GameTime - began) / SplashSeconds;
+            yield return null;
+        }
         Guard.Run("tempScene.Load", this, static _ => Scenes.Load(LoaderBuildIndex));
     }
 }

@@ -8,8 +8,8 @@ public sealed class LoadingPanel : Behaviour
 {
     public const string MenuScene = "Menu";
 
-    /// <summary>The bar; its value, 0 to 1, is the load's progress over 0.9, where building ends.</summary>
-    public Slider? LoadSlider;
+    /// <summary>The bar: its value is the load's progress over 0.9, where building ends, from 0 to 1.</summary>
+    public Slider LoadSlider = null!;
 
     protected override void OnCreate() => StartRoutine(LoadMenu());
 
@@ -25,7 +25,7 @@ public sealed class LoadingPanel : Behaviour
         while (!load.IsDone)
         {
             // Building reports up to 0.9 and activation waits for the next frame, so 0.9 already shows a full bar.
-            if (LoadSlider is not null) LoadSlider.Value = Math.Clamp(load.Progress / 0.9f, 0f, 1f);
+            Guard.Run("LoadingPanel.Progress", (this, load), static s => s.Item1.LoadSlider.Value = Math.Clamp(s.load.Progress / 0.9f, 0f, 1f));
             yield return null;
         }
     }

@@ -98,4 +98,40 @@ public sealed class Level01SceneTests : IDisposable
         Assert.True(game.Runtime.Scenes.Find("SubwayLevel")!.ActiveInHierarchy);
         Assert.Equal(2, GameKeys.SubwayPlayerLevel.Get());
     }
+
+    [Fact]
+    public void ThePauseMenuHoldsTheMissionNotificationAndTheHudBack()
+    {
+        Boot(GameMode.Industrial, 2);
+        var notification = game.Runtime.Scenes.FindAny("MissionNotification")!;
+        var hud = game.Runtime.Scenes.FindAny("GamePanel")!.GetComponent<CanvasGroup>()!;
+        Assert.Equal(0f, hud.Alpha);
+        game.StepSeconds(4f);
+        game.Input.Press(Key.Escape);
+        game.Step(2);
+        Assert.True(game.Runtime.Scenes.FindAny("PausePanel")!.ActiveSelf);
+        game.StepSeconds(20f);
+        Assert.True(notification.ActiveSelf);
+        Assert.True(game.Scene.Find("ResumeButton")!.GetComponent<Button>()!.TryClick(out _));
+        game.StepSeconds(5.8f);
+        Assert.True(notification.ActiveSelf);
+        game.StepSeconds(0.4f);
+        Assert.False(notification.ActiveSelf);
+        Assert.Equal(1f, hud.Alpha);
+        Assert.True(game.Runtime.Scenes.FindAny("PlayerCanvas")!.GetComponent<Canvas>()!.Enabled);
+    }
+
+    [Fact]
+    public void TheKillKeyCountsAKillAndTheHudShowsTheCount()
+    {
+        Boot(GameMode.City, 3);
+        game.Input.Press(Key.K);
+        game.Step(2);
+        game.Input.Press(Key.K);
+        game.Step(2);
+        Assert.Equal(2, LevelManager.killedAmount);
+        Assert.Equal("KILLS 2 / 6", game.Scene.Find("KillCount")!.GetComponent<Text>()!.Content);
+        Assert.Equal("3", game.Runtime.Scenes.FindAny("GrenadeCount")!.GetComponent<Text>()!.Content);
+        Assert.Equal("250", game.Runtime.Scenes.FindAny("HealthValue")!.GetComponent<Text>()!.Content);
+    }
 }

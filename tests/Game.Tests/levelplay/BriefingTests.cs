@@ -1,4 +1,5 @@
 using Ashfront.Content;
+using Ashfront.Engine;
 using Ashfront.LevelPlay;
 using Ashfront.Menus;
 
@@ -13,7 +14,13 @@ public sealed class BriefingTests : IDisposable
     {
         briefing = game.Create("Briefing").AddComponent<ScoreHandler>();
         briefing.briefings = GameData.Shipped.Briefings;
+        Text T(string name) => game.Create(name).AddComponent<Text>();
+        (briefing.goldText, briefing.silverText, briefing.objectiveTxtFinal) = (T("Gold"), T("Silver"), T("Objective"));
+        (briefing.goldTextSubway, briefing.silverTextSubway, briefing.objectiveTxtFinalSubway) = (T("GoldSubway"), T("SilverSubway"), T("ObjectiveSubway"));
+        (briefing.goldTextCity, briefing.silverTextCity, briefing.objectiveTxtFinalCity) = (T("GoldCity"), T("SilverCity"), T("ObjectiveCity"));
     }
+
+    string Shown(string name) => game.Scene.Find(name)!.GetComponent<Text>()!.Content;
 
     public void Dispose() => game.Dispose();
 
@@ -45,6 +52,25 @@ public sealed class BriefingTests : IDisposable
         Assert.Equal(objective, ScoreHandler.objectiveTxtForGameplay);
         var entry = briefing.missionObjective[level - 1];
         Assert.Equal((gold, silver, objective), (entry.goldReward, entry.silverReward, entry.objectiveTxt));
+        string suffix = mode switch { "subway" => "Subway", "city" => "City", _ => "" };
+        Assert.Equal((gold.ToString(), silver.ToString(), objective), (Shown("Gold" + suffix), Shown("Silver" + suffix), Shown("Objective" + suffix)));
+        // Only the mode in play writes its texts.
+        foreach (var other in new[] { "", "Subway", "City" })
+            if (other != suffix) Assert.Equal("", Shown("Objective" + other));
+    }
+
+    [Fact]
+    public void AMissingTextStopsTheStepButThePublishedRewardStays()
+    {
+        using var log = new LogCapture();
+        Flags(true, false, false);
+        LevelSelection.Levelno = 4;
+        ScoreHandler.objectiveTxtForGameplay = "previous";
+        briefing.silverText = null!;
+        game.Step();
+        Assert.Equal(155, GameManager.goldAmount);
+        Assert.Equal("previous", ScoreHandler.objectiveTxtForGameplay);
+        Assert.True(log.Has("ScoreHandler.ObjectiveFunc"));
     }
 
     [Theory]

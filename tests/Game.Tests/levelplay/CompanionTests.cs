@@ -19,6 +19,7 @@ public sealed class KillFeedbackTests : IDisposable
         feedback.trackPad = game.Create("TrackPad");
         feedback.headShotText = game.Create("HeadShotText");
         feedback.headShotText.SetActive(false);
+        feedback.headShotText.AddComponent<Animator>().Enabled = false;
         feedback.xpText = game.Create("XpText");
         feedback.xpText.SetActive(false);
         o.SetActive(true);
@@ -57,6 +58,7 @@ public sealed class KillFeedbackTests : IDisposable
         NPC.isDead = true;
         game.Step();
         Assert.True(feedback.headShotText.ActiveSelf);
+        Assert.True(feedback.headShotText.GetComponent<Animator>()!.Enabled);
         Assert.False(feedback.xpText.ActiveSelf);
         game.StepSeconds(0.45f);
         Assert.True(NPC.isDead);
@@ -72,6 +74,7 @@ public sealed class KillFeedbackTests : IDisposable
         game.StepSeconds(0.15f);
         Assert.False(feedback.headShotText.ActiveSelf);
         Assert.False(feedback.xpText.ActiveSelf);
+        Assert.False(feedback.headShotText.GetComponent<Animator>()!.Enabled);
     }
 }
 

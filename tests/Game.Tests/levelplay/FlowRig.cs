@@ -34,6 +34,10 @@ public sealed class FlowRig : IDisposable
         var player = s.CreateObject("Player");
         player.AddComponent<PlayerStats>();
         var hud = s.CreateObject("GamePanel");
+        RectTransform.Ensure(hud);
+        hud.AddComponent<Canvas>();
+        hud.AddComponent<CanvasGroup>();
+        hud.AddComponent<UIRaycaster>();
         var panels = s.CreateObject("Panels");
         var gm = s.CreateObject("GameManager").AddComponent<GameManager>();
         gm.GamePanel = hud;
@@ -43,7 +47,29 @@ public sealed class FlowRig : IDisposable
         gm.GameOverPanel = Off(s.CreateObject("GameOverPanel", panels.Transform));
         gm.LoadingPanel = Off(s.CreateObject("LoadingPanel", panels.Transform));
         gm.player = player;
+        var texts = s.CreateObject("Texts");
+        Text T(string name) => s.CreateObject(name, texts.Transform).AddComponent<Text>();
+        gm.levelCompleteObjectiveTxt = T("CompleteObjective");
+        gm.gameOverObjectiveTxt = T("GameOverObjective");
+        gm.completeGoldMissionReward = T("CompleteGold");
+        gm.completeSilverMissionReward = T("CompleteSilver");
+        gm.failGoldMissionReward = T("FailGold");
+        gm.failSilverMissionReward = T("FailSilver");
+        gm.pauseGoldMissionReward = T("PauseGold");
+        gm.pauseSilverMissionReward = T("PauseSilver");
+        gm.goldAmountLevelClearTxt = T("CompleteTotalGold");
+        gm.silverAmountLevelClearTxt = T("CompleteTotalSilver");
+        gm.goldAmountgameOverTxt = T("GameOverTotalGold");
+        gm.silverAmountGameOverTxt = T("GameOverTotalSilver");
+        gm.Timertext = T("Timertext");
+        gm.Audio = gm.SceneObject.AddComponent<AudioSource>();
+        gm.Audio.Clip = Tone("Ambience");
+        gm.ButtonPress = Tone("ButtonPress");
+        gm.LevelCompleteSound = Tone("LevelComplete");
+        gm.GameOverSound = Tone("GameOver");
     }
+
+    static AudioClip Tone(string name) => ClipSynth.Tone(name, 0.05f, 440f, 440f, sampleRate: 8000);
 
     static SceneObject Off(SceneObject o)
     {
@@ -70,6 +96,10 @@ public sealed class FlowRig : IDisposable
     public PlayerStats Player => Game.Scene.FindFirst<PlayerStats>()!;
 
     public bool Shown(string name) => Game.Runtime.Scenes.FindAny(name)!.ActiveSelf;
+
+    public string TextOf(string name) => Game.Runtime.Scenes.FindAny(name)!.GetComponent<Text>()!.Content;
+
+    public CanvasGroup Hud => Game.Runtime.Scenes.FindAny("GamePanel")!.GetComponent<CanvasGroup>()!;
 
     public void Kill(int count = 1) => LevelManager.killedAmount += count;
 

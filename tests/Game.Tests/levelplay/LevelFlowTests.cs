@@ -68,6 +68,25 @@ public sealed class LevelFlowTests : IDisposable
         Assert.False(GameManager.PlayerDeath);
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(rig.Game.Runtime.Scenes.FindAny("gamePanelInsidePlayer")!.ActiveSelf);
+        Assert.Equal((0f, false, false), (rig.Hud.Alpha, rig.Hud.Interactable, rig.Hud.BlocksRaycasts));
+        Assert.False(rig.Hud.GetComponent<UIRaycaster>()!.Enabled);
+        Assert.True(rig.Game.Runtime.Scenes.FindAny("GamePanel")!.ActiveSelf);
+        Assert.Equal(("280", "247"), (rig.TextOf("CompleteTotalGold"), rig.TextOf("CompleteTotalSilver")));
+        Assert.Equal("", rig.TextOf("GameOverTotalGold"));
+    }
+
+    [Fact]
+    public void TheStartCopiesTheObjectiveAndRewardIntoEveryPanelOnce()
+    {
+        ScoreHandler.objectiveTxtForGameplay = "Kill all vicious enemies";
+        rig.Start(level: 5, gold: 180, silver: 240);
+        foreach (var p in new[] { "Complete", "Fail", "Pause" })
+            Assert.Equal(("180", "240"), (rig.TextOf(p + "Gold"), rig.TextOf(p + "Silver")));
+        Assert.Equal("Kill all vicious enemies", rig.TextOf("CompleteObjective"));
+        Assert.Equal("Kill all vicious enemies", rig.TextOf("GameOverObjective"));
+        GameManager.goldAmount = 999;
+        rig.Game.Step(3);
+        Assert.Equal("180", rig.TextOf("CompleteGold"));
     }
 
     [Fact]
@@ -113,6 +132,7 @@ public sealed class LevelFlowTests : IDisposable
         Assert.Equal(200, GameKeys.TotalSilver.Get());
         Assert.Equal(3, GameKeys.PlayerLevel.Get());
         Assert.True(GameManager.PlayerDeath);
+        Assert.Equal(("140", "200"), (rig.TextOf("GameOverTotalGold"), rig.TextOf("GameOverTotalSilver")));
     }
 
     [Fact]
@@ -247,10 +267,13 @@ public sealed class LevelFlowTests : IDisposable
         rig.Game.StepSeconds(10f);
         Assert.False(rig.Shown("CompletePanel"));
 
+        Assert.Equal(0f, rig.Hud.Alpha);
         rig.Game.Input.Press(Key.L);
         rig.Game.Step(2);
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(rig.Shown("PausePanel"));
+        Assert.Equal((1f, true, true), (rig.Hud.Alpha, rig.Hud.Interactable, rig.Hud.BlocksRaycasts));
+        Assert.True(rig.Hud.GetComponent<UIRaycaster>()!.Enabled);
         Assert.True(rig.Game.Runtime.Scenes.FindAny("gamePanelInsidePlayer")!.ActiveSelf);
         rig.Game.StepSeconds(1.9f);
         Assert.False(rig.Shown("CompletePanel"));
@@ -369,7 +392,7 @@ public sealed class LevelFlowTests : IDisposable
     {
         rig.Start();
         rig.Flow.PrimaryAdOnly();
-        Assert.True(rig.Log.Has("No ad scheduler is running"));
+        Assert.True(rig.Log.Has("no ad scheduler is running, no ad shown"));
         var ads = new CountingAds();
         GameServices.Ads = ads;
         rig.Flow.PrimaryAdOnly();
@@ -387,5 +410,33 @@ public sealed class LevelFlowTests : IDisposable
         Assert.Equal(1f, Time.TimeScale);
         rig.Flow.GamePanelSelect("PausePanel");
         Assert.True(rig.Shown("PausePanel"));
+    }
+
+    [Fact]
+    public void TheButtonGlowLightsTheSelectedButtonForAMomentWhenAScreenControllerRuns()
+    {
+        rig.Start();
+        rig.Flow.ButtonGlowGamePlay();
+        Assert.True(rig.Log.Has("No screen controller is running"));
+
+        rig.Game.Create("EventSystem").AddComponent<EventSystem>();
+        rig.Game.Create("Screens").AddComponent<UIManager>();
+        var canvas = rig.Game.Create("Canvas");
+        RectTransform.Ensure(canvas);
+        canvas.AddComponent<Canvas>();
+        var button = rig.Game.Create("Button", canvas.Transform);
+        RectTransform.Ensure(button);
+        var glow = rig.Game.Create("Glow", button.Transform);
+        glow.SetActive(false);
+        rig.Game.Step();
+        Assert.True(button.AddComponent<Button>().TryClick(out _));
+        rig.Game.Step();
+
+        rig.Flow.ButtonGlowGamePlay();
+        Assert.True(glow.ActiveSelf);
+        rig.Game.StepSeconds(0.3f);
+        Assert.True(glow.ActiveSelf);
+        rig.Game.StepSeconds(0.1f);
+        Assert.False(glow.ActiveSelf);
     }
 }

@@ -192,9 +192,27 @@ public sealed class LevelSetupTests : IDisposable
         rig.Game.StepSeconds(5.9f);
         Assert.True(rig.Active("MissionNotification"));
         Assert.False(LevelManager.notificationSkipBool);
+        var hud = rig.Game.Runtime.Scenes.FindAny("GamePanel")!;
+        Assert.Equal(0f, hud.GetComponent<CanvasGroup>()!.Alpha);
         rig.Game.StepSeconds(0.2f);
         Assert.False(rig.Active("MissionNotification"));
         Assert.True(LevelManager.notificationSkipBool);
+        var group = hud.GetComponent<CanvasGroup>()!;
+        Assert.Equal((1f, true, true), (group.Alpha, group.Interactable, group.BlocksRaycasts));
+        Assert.True(hud.GetComponent<UIRaycaster>()!.Enabled);
+        Assert.True(rig.Game.Runtime.Scenes.FindAny("PlayerCanvas")!.GetComponent<Canvas>()!.Enabled);
+    }
+
+    [Fact]
+    public void TheGrenadeCountIsShownAndFollowsTheAllowance()
+    {
+        Choose(GameMode.Industrial, 9);
+        rig.Load();
+        var shown = rig.Game.Runtime.Scenes.FindAny("GrenadeCount")!.GetComponent<Text>()!;
+        Assert.Equal("4", shown.Content);
+        LevelManager.grenadeAmount--;
+        rig.Game.Step();
+        Assert.Equal("3", shown.Content);
     }
 
     [Fact]

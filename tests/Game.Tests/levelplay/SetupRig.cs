@@ -65,8 +65,17 @@ public sealed class SetupRig : IDisposable
         lm.city = s.CreateObject("CityWorld");
         lm.city.SetActive(false);
         lm.gamePlayCanvas = s.CreateObject("GamePanel");
+        RectTransform.Ensure(lm.gamePlayCanvas);
+        lm.gamePlayCanvas.AddComponent<Canvas>();
+        var group = lm.gamePlayCanvas.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.Interactable = group.BlocksRaycasts = false;
+        lm.gamePlayCanvas.AddComponent<UIRaycaster>().Enabled = false;
         lm.notificationCanvas = s.CreateObject("MissionNotification");
         lm.playerCanvas = s.CreateObject("PlayerCanvas");
+        RectTransform.Ensure(lm.playerCanvas);
+        lm.playerCanvas.AddComponent<Canvas>().Enabled = false;
+        lm.grenadeAmountShow = s.CreateObject("GrenadeCount").AddComponent<Text>();
         lm.autoFire = s.CreateObject("AutoFireOn");
         lm.autoFireGameOver = s.CreateObject("AutoFireGameOverOn");
     }

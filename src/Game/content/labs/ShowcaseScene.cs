@@ -3,7 +3,7 @@ using Ashfront.Engine;
 
 namespace Ashfront.Content;
 
-/// <summary>The rendering lab: a lit, fogged yard of crates and ramps under the sky, a turning rifle on the weapon camera, mouse look and WASD.</summary>
+/// <summary>The rendering lab: a lit, fogged yard of crates and ramps under the sky, a turning rifle on the weapon camera, effects, a HUD, mouse look and WASD.</summary>
 public static class ShowcaseScene
 {
     public const string Name = "Showcase";
@@ -41,8 +41,10 @@ public static class ShowcaseScene
         BuildCrates(scene, yard, crates);
         BuildLamps(scene);
         if (mergeStatic) StaticBatcher.Combine(yard);
+        BuildEffects(scene);
 
         BuildCameras(scene);
+        ShowcaseHud.Build(scene);
     }
 
     static void BuildGround(Scene scene, SceneObject yard)
@@ -140,6 +142,42 @@ public static class ShowcaseScene
             light.Intensity = 1.6f;
             light.Range = 9f;
         }
+    }
+
+    // A spark fountain with a burst every second, scorch marks and a red laser fence: every kind of effect the renderer draws.
+    static void BuildEffects(Scene scene)
+    {
+        var fountain = scene.CreateObject("Spark fountain");
+        fountain.Transform.LocalPosition = new Vector3(1.6f, 0.05f, -8.5f);
+        fountain.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+        var sparks = fountain.AddComponent<ParticleSystem>();
+        sparks.Loop = true;
+        sparks.PlayOnAwake = true;
+        sparks.Duration = 1f;
+        sparks.RateOverTime = 60f;
+        sparks.Bursts.Add(new ParticleBurst(0f, 40));
+        sparks.StartLifetime = new FloatRange(0.8f, 1.4f);
+        sparks.StartSpeed = new FloatRange(4f, 7f);
+        sparks.StartSize = new FloatRange(0.12f, 0.25f);
+        sparks.StartColor = new ColorRange(new Vector4(1f, 0.55f, 0.15f, 1f), new Vector4(1f, 0.85f, 0.4f, 1f));
+        sparks.ColorOverLifetime = ColorRamp.FadeOut;
+        sparks.SizeOverLifetime = new Ramp(1f, 0.3f);
+        sparks.GravityModifier = 0.8f;
+        sparks.ConeAngle = 18f;
+        sparks.Blend = EffectBlend.Additive;
+        sparks.MaxParticles = 400;
+
+        var scorch = Runtime.Current.GetSystem<EffectsSystem>().CreateDecalPool("Showcase scorch", 8, scene);
+        for (int i = 0; i < 5; i++)
+            scorch.Spawn(new Vector3(-2.2f + i * 0.9f, 0.02f, -10.5f + (i % 2) * 0.7f), Vector3.UnitY, 0.9f + 0.2f * i, new Vector4(0.08f, 0.07f, 0.06f, 0.75f), 0, float.PositiveInfinity, 37f * i);
+
+        var fence = scene.CreateObject("Laser fence");
+        var laser = fence.AddComponent<LineRenderer>();
+        laser.SetPositions([new Vector3(-5f, 1.1f, -7f), new Vector3(-1.8f, 1.1f, -7.5f), new Vector3(-1.8f, 0.2f, -7.5f)]);
+        laser.StartWidth = laser.EndWidth = 0.08f;
+        laser.StartColor = new Vector4(1f, 0.15f, 0.1f, 1f);
+        laser.EndColor = new Vector4(1f, 0.4f, 0.2f, 0.8f);
+        laser.Blend = EffectBlend.Additive;
     }
 
     static void BuildCameras(Scene scene)

@@ -1,0 +1,124 @@
+using System.Numerics;
+using System.Text;
+using Ashfront.Engine;
+using Raylib_cs;
+
+namespace Ashfront.Desktop;
+
+/// <summary>Draws the engine's UI draw list over the frame: boxes, sprites, fans, text lines and clips, in list order.</summary>
+/// <remarks>The list and the text buffer are kept, so a steady frame allocates nothing. Raylib's 2D batch does the drawing.</remarks>
+sealed unsafe class UIPainter
+{
+    const int Triangles = 4, QuadsMode = 7; // RL_TRIANGLES, RL_QUADS
+
+    readonly UIDrawList list = new();
+    readonly FontLibrary fonts;
+    readonly GpuResources resources;
+    byte[] utf8 = new byte[256];
+
+    public UIPainter(FontLibrary fonts, GpuResources resources)
+    {
+        this.fonts = fonts;
+        this.resources = resources;
+    }
+
+    /// <summary>Commands drawn in the last frame.</summary>
+    public int CommandCount => list.Count;
+
+    public void Draw(int frame)
+    {
+        UIRenderer.Build(list);
+        if (list.Count == 0) return;
+        var vertices = list.Vertices;
+        bool clipping = false;
+        foreach (ref readonly var c in list.Commands)
+        {
+            var tint = Tint(c.Color);
+            switch (c.Kind)
+            {
+                case UIDrawKind.Rect:
+                    Raylib.DrawRectangleRec(new Rectangle(c.X, c.Y, c.Width, c.Height), tint);
+                    break;
+                case UIDrawKind.TexturedRect:
+                    DrawTexturedRect(c, tint, frame);
+                    break;
+                case UIDrawKind.Polygon:
+                    DrawFan(c, vertices, tint, frame);
+                    break;
+                case UIDrawKind.Text:
+                    DrawText(c, tint);
+                    break;
+                case UIDrawKind.ClipPush:
+                    if (clipping) Raylib.EndScissorMode();
+                    Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+                    clipping = true;
+                    break;
+                case UIDrawKind.ClipPop:
+                    if (clipping) Raylib.EndScissorMode();
+                    clipping = false;
+                    break;
+            }
+        }
+        if (clipping) Raylib.EndScissorMode();
+        Rlgl.SetTexture(0);
+    }
+
+    // Our textures keep row 0 at the bottom and GL reads them that way, so v goes straight to GL; the top edge gets VMax.
+    void DrawTexturedRect(in UIDrawCommand c, Raylib_cs.Color tint, int frame)
+    {
+        if (c.Texture is null) { Raylib.DrawRectangleRec(new Rectangle(c.X, c.Y, c.Width, c.Height), tint); return; }
+        Rlgl.SetTexture(resources.GetTexture(c.Texture, frame).Id);
+        Rlgl.Begin(QuadsMode);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Vertex(c.X, c.Y, c.UMin, c.VMax);
+        Vertex(c.X, c.Y + c.Height, c.UMin, c.VMin);
+        Vertex(c.X + c.Width, c.Y + c.Height, c.UMax, c.VMin);
+        Vertex(c.X + c.Width, c.Y, c.UMax, c.VMax);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    void DrawFan(in UIDrawCommand c, ReadOnlySpan<UIVertex> vertices, Raylib_cs.Color tint, int frame)
+    {
+        if (c.VertexCount < 3 || c.VertexStart < 0 || c.VertexStart + c.VertexCount > vertices.Length) return;
+        uint texture = c.Texture is null ? Rlgl.GetTextureIdDefault() : resources.GetTexture(c.Texture, frame).Id;
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(Triangles);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        var hub = vertices[c.VertexStart];
+        for (int i = 1; i + 1 < c.VertexCount; i++)
+        {
+            var a = vertices[c.VertexStart + i];
+            var b = vertices[c.VertexStart + i + 1];
+            Vertex(hub.X, hub.Y, hub.U, hub.V);
+            Vertex(a.X, a.Y, a.U, a.V);
+            Vertex(b.X, b.Y, b.U, b.V);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    void DrawText(in UIDrawCommand c, Raylib_cs.Color tint)
+    {
+        if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0f) return;
+        var face = fonts.Face(c.FontSize);
+        int needed = Encoding.UTF8.GetMaxByteCount(c.Text.Length) + 1;
+        if (utf8.Length < needed) utf8 = new byte[Math.Max(needed, utf8.Length * 2)];
+        int n = Encoding.UTF8.GetBytes(c.Text, utf8);
+        utf8[n] = 0;
+        fixed (byte* text = utf8)
+            Raylib.DrawTextEx(face.Font, (sbyte*)text, new Vector2(MathF.Round(c.X), MathF.Round(c.Y)), c.FontSize, face.Spacing(c.FontSize), tint);
+    }
+
+    static void Vertex(float x, float y, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(x, y);
+    }
+
+    static Raylib_cs.Color Tint(Engine.Color c)
+    {
+        var b = c.ToColor32();
+        return new Raylib_cs.Color(b.R, b.G, b.B, b.A);
+    }
+}

@@ -1,0 +1,11 @@
+using Ashfront.Engine;
+
+namespace VellInventory;
+
+/// <summary>What <see cref="InventoryScreen.Build"/> made: the screen's canvas and controller, the grid, the loot grid's container and the panels.</summary>
+public sealed record InventoryScreenParts(
+    Canvas Canvas,
+    InventoryManager Manager,
+    VellInventory Inventory,
+    RectTransform LootPanel,
+    IReadOnlyList<EquipmentPanel> WeaponPanels);
