@@ -65,6 +65,8 @@ public static partial class MenuScene
         var list = Rect(s, "gunsScroll", parent, new Vector2(0f, 1f), new Vector2(30f + GunListWidth / 2f, -100f - GunListHeight / 2f), new Vector2(GunListWidth, GunListHeight));
         Paint(list, Palette.Panel, catchesPointer: true);
         var viewport = Fill(s, "Viewport", list.Transform);
+        // Pivot at the top, so the content's local position counts from the list's top as the shop's scroll expects.
+        viewport.Pivot = new Vector2(0.5f, 1f);
         viewport.SceneObject.AddComponent<RectMask2D>();
         var content = Rect(s, "Content", viewport.Transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(GunListWidth, GunRowHeight * k.Catalogue.Guns.Count), new Vector2(0.5f, 1f));
         var scroll = list.SceneObject.AddComponent<ScrollRect>();
@@ -95,9 +97,9 @@ public static partial class MenuScene
                 Label(s, "Free", row.Transform, "STANDARD ISSUE", 15, new Vector2(0f, 0.5f), new Vector2(215f, -20f), new Vector2(290f, 24f), TextAnchor.MiddleLeft, Palette.Owned);
                 continue;
             }
-            var coin = Rect(s, "PriceCoin", row.Transform, new Vector2(0f, 0.5f), new Vector2(82f, -20f), new Vector2(18f, 18f));
+            var coin = Rect(s, "PriceCoin", row.Transform, new Vector2(0f, 0.5f), new Vector2(80f, -20f), new Vector2(18f, 18f));
             Paint(coin, Color.White, k.Gold);
-            Label(s, "Price", row.Transform, gun.Price.ToString(CultureInfo.InvariantCulture), 17, new Vector2(0f, 0.5f), new Vector2(215f, -20f), new Vector2(290f, 24f), TextAnchor.MiddleLeft, Palette.Gold);
+            Label(s, "Price", row.Transform, gun.Price.ToString(CultureInfo.InvariantCulture), 17, new Vector2(0f, 0.5f), new Vector2(240f, -20f), new Vector2(290f, 24f), TextAnchor.MiddleLeft, Palette.Gold);
             var lockImage = Rect(s, "Gun" + n + "Lock", row.Transform, new Vector2(1f, 0.5f), new Vector2(-36f, 0f), new Vector2(34f, 34f));
             Paint(lockImage, Palette.Locked, k.Lock);
             locks[gun.LockImage] = lockImage.SceneObject;
@@ -107,7 +109,8 @@ public static partial class MenuScene
         shop.gunsScroll = list.SceneObject;
 
         // The hint: chevrons that bob under the list for a moment when the shop opens, then a still arrow.
-        var hint = Rect(s, "ScrollHint", parent, new Vector2(0f, 1f), new Vector2(30f + GunListWidth / 2f, -100f - GunListHeight - 22f), new Vector2(60f, 30f));
+        // Under the list and part of it, so they go away with it when the info box opens.
+        var hint = Rect(s, "ScrollHint", list.Transform, new Vector2(0.5f, 0f), new Vector2(0f, -22f), new Vector2(60f, 30f));
         Label(s, "HintChevron", hint.Transform, "v  v  v", 18, new Vector2(0.5f), Vector2.Zero, new Vector2(80f, 24f), color: Palette.Ember);
         var clip = new AnimationClip("gun list hint", loop: true);
         clip.Bone("HintChevron").Position(0f, Vector3.Zero).Position(0.4f, new Vector3(0f, -8f, 0f)).Position(0.8f, Vector3.Zero);
@@ -119,7 +122,7 @@ public static partial class MenuScene
         animator.Controller = controller;
         animator.Enabled = false;
         shop.gunScrollAnim = hint.SceneObject;
-        var arrow = Label(s, "gunArrow", parent, "v", 20, new Vector2(0f, 1f), new Vector2(30f + GunListWidth / 2f, -100f - GunListHeight - 22f), new Vector2(40f, 24f), color: Palette.Muted);
+        var arrow = Label(s, "gunArrow", list.Transform, "v", 20, new Vector2(0.5f, 0f), new Vector2(0f, -22f), new Vector2(40f, 24f), color: Palette.Muted);
         shop.gunArrow = arrow.SceneObject;
     }
 

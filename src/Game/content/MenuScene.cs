@@ -123,10 +123,10 @@ public static partial class MenuScene
         public Button GunBack = null!, ZoomClose = null!, UpgradeClose = null!, GunInfoClose = null!, SelectButton = null!, FirstGunRow = null!;
         public Button ModeBack = null!, CardClose = null!, FirstModeCard = null!, LevelsBack = null!, NotEnoughOk = null!;
 
-        public readonly Sprite Gold = new(MenuArt.Coin(Palette.Gold, "gold coin"), "gold coin");
-        public readonly Sprite Silver = new(MenuArt.Coin(Palette.Silver, "silver coin"), "silver coin");
-        public readonly Sprite Lock = new(MenuArt.Lock(), "lock");
-        public readonly Sprite Glow = new(MenuArt.Glow(), "glow");
+        public readonly Sprite Gold = new(MenuArt.GoldCoin, "gold coin");
+        public readonly Sprite Silver = new(MenuArt.SilverCoin, "silver coin");
+        public readonly Sprite Lock = new(MenuArt.Lock, "lock");
+        public readonly Sprite Glow = new(MenuArt.Glow, "glow");
     }
 
     // ---- the world behind the panels ----
@@ -201,9 +201,9 @@ public static partial class MenuScene
     static SceneObject BuildChopper(Scene scene)
     {
         var chopper = scene.CreateObject("chopper");
-        chopper.Transform.LocalPosition = new Vector3(-12f, 6.5f, 34f);
-        chopper.Transform.LocalEulerAngles = new Vector3(4f, 70f, -3f);
-        chopper.Transform.LocalScale = new Vector3(1.6f);
+        chopper.Transform.LocalPosition = new Vector3(-5f, 1.6f, 36f);
+        chopper.Transform.LocalEulerAngles = new Vector3(4f, -110f, 3f);
+        chopper.Transform.LocalScale = new Vector3(1.3f);
         var hover = chopper.AddComponent<MenuMotion>();
         hover.bobAmplitude = new Vector3(0.3f, 0.45f, 0f);
         hover.bobSeconds = 5f;

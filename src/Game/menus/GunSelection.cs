@@ -267,10 +267,12 @@ public class GunSelection : Behaviour
     });
 
     /// <summary>Scrolls the gun list so the stored gun's row is at the top.</summary>
+    /// <remarks>Before any gun is chosen "G" holds 0, which would push the list a row below its top; we start at the first row then.</remarks>
     public void GunScrollInatial() => Guard.Run("GunSelection.GunScrollInatial", this, static g =>
     {
         var content = g.gunsScroll.Transform.GetChild(0).GetChild(0);
-        content.LocalPosition = new Vector3(0f, ListRowHeight * GameKeys.G.Get() - ListRowHeight, 0f);
+        int row = Math.Clamp(GameKeys.G.Get(), 1, Math.Max(1, g.gunsSelBtns.Length));
+        content.LocalPosition = new Vector3(0f, ListRowHeight * row - ListRowHeight, 0f);
     });
 
     /// <summary>Plays the list's hint animation for a while, hiding the arrow meanwhile.</summary>

@@ -234,12 +234,19 @@ public class LevelSelection : Behaviour
         }
     }
 
-    /// <summary>Scrolls the list so the target sits where the list starts; only x of <paramref name="pos"/> is used.</summary>
+    /// <summary>Scrolls the list sideways so the point <paramref name="pos"/> (world space, the target's position) sits at the middle of the list's view.</summary>
+    /// <remarks>
+    /// The content's parent is the list's view. Only x moves: the offset of <paramref name="pos"/> from the view's middle,
+    /// measured in the view's own units, so the scroll lands the same at any window size.
+    /// </remarks>
     public void MoveContent(Vector3 pos) => Guard.Run("LevelSelection.MoveContent", (this, pos), static s =>
     {
         var content = (s.Item1.enabledObject ?? throw new InvalidOperationException("No scroll target yet.")).Transform.Parent
             ?? throw new InvalidOperationException("The scroll target has no list above it.");
+        var view = content.Parent ?? throw new InvalidOperationException("The level list has no view above its content.");
+        var local = view.InverseTransformPoint(s.pos);
+        float middle = view.SceneObject.GetComponent<RectTransform>() is { } r ? r.Rect.Center.X : 0f;
         var p = content.LocalPosition;
-        content.LocalPosition = new Vector3(-s.pos.X, p.Y, p.Z);
+        content.LocalPosition = new Vector3(p.X - (local.X - middle), p.Y, p.Z);
     });
 }

@@ -199,6 +199,8 @@ public sealed class GunShopTests : IDisposable
     [Theory]
     [InlineData(3, 200f)]
     [InlineData(1, 0f)]
+    [InlineData(0, 0f)]      // nothing chosen yet: the top, not a row below it
+    [InlineData(24, 2300f)]
     public void TheListStartsAtTheStoredGunsRow(int g, float y)
     {
         var rig = Start(() => GameKeys.G.Set(g));

@@ -266,4 +266,21 @@ public sealed class MenuSceneTests : IDisposable
         f.Step();
         foreach (var list in new[] { "SurvivalLevel", "SubwayLevel", "CityLevel" }) Assert.False(Find(list).ActiveSelf, list);
     }
+
+    [Fact]
+    public void BackFromALevelTheListScrollsTheNextLockedLevelIntoTheMiddle()
+    {
+        GameKeys.PlayerLevel.Set(9);
+        GameKeys.FirstTime.Set(1);
+        ModeKeys.Choose(GameMode.Industrial);
+        MenuManager.industrialNextBool = true;
+        f.Runtime.Scenes.Load(MenuScene.Name);
+        f.Step();
+        f.StepSeconds(0.3f);
+        var target = Find("SurvivalLevel10");
+        var view = RectTransform.Ensure(Find("SurvivalScroll").Transform.GetChild(0).SceneObject);
+        Assert.Same(target, LevelSelection.instance!.enabledObject);
+        float middle = view.GetScreenRect().Center.X;
+        Assert.InRange(RectTransform.Ensure(target).GetScreenRect().Center.X, middle - 2f, middle + 2f);
+    }
 }

@@ -4,14 +4,31 @@ using Ashfront.Engine;
 namespace Ashfront.Content;
 
 /// <summary>The menu's code-drawn pictures: four skyline backdrops, the mode card pictures, coins and the lock.</summary>
-/// <remarks>Everything is drawn from a fixed hash, so the menu looks the same on every run and in every screenshot.</remarks>
+/// <remarks>
+/// Everything is drawn from a fixed hash, so the menu looks the same on every run and in every screenshot. The pictures
+/// are drawn once per run and shared by every visit of the menu: they never change after drawing.
+/// </remarks>
 public static class MenuArt
 {
+    static readonly Texture2D?[] backdrops = new Texture2D?[4], cards = new Texture2D?[4];
+    static Texture2D? gold, silver, padlock, glow;
+
+    /// <summary>The menu's backdrop of one theme, drawn on first use.</summary>
+    public static Texture2D Backdrop(Theme theme) => backdrops[(int)theme] ??= Backdrop(theme, 1024, 512);
+
+    /// <summary>The picture of one mode card, drawn on first use.</summary>
+    public static Texture2D ModeCard(Theme theme) => cards[(int)theme] ??= DrawModeCard(theme);
+
+    public static Texture2D GoldCoin => gold ??= Coin(new Color(0.95f, 0.76f, 0.31f), "gold coin");
+    public static Texture2D SilverCoin => silver ??= Coin(new Color(0.78f, 0.8f, 0.84f), "silver coin");
+    public static Texture2D Lock => padlock ??= DrawLock();
+    public static Texture2D Glow => glow ??= DrawGlow();
+
     /// <summary>The backdrop themes, one per background the menu can open with.</summary>
     public enum Theme { Foundry, Tunnels, Skyline, Ashfall }
 
     /// <summary>A wide dusk backdrop: sky gradient, haze, two rows of silhouettes and a few lit windows or embers.</summary>
-    public static Texture2D Backdrop(Theme theme, int width = 512, int height = 256)
+    public static Texture2D Backdrop(Theme theme, int width, int height)
     {
         var (top, horizon, far, near, light) = theme switch
         {
@@ -22,25 +39,36 @@ public static class MenuArt
         };
         var tex = new Texture2D(width, height, "menu backdrop " + theme);
         int salt = (int)theme * 977;
+        // Shapes are laid out on a 512 x 256 grid whatever the size, so a bigger picture is only smoother.
+        float gx = 512f / width, gy = 256f / height;
+        // The sky and the haze depend on the row only.
+        var sky = new Color[height];
+        var haze = new float[height];
+        for (int y = 0; y < height; y++)
+        {
+            sky[y] = Color.Lerp(horizon, top, MathF.Pow(1f - y / (float)height, 0.7f));
+            haze[y] = 0.5f * Math.Clamp((y - height * 0.8f) / (height * 0.2f), 0f, 1f);
+        }
+        var mist = horizon * 0.55f;
         for (int x = 0; x < width; x++)
         {
-            float farTop = Skyline(x, width, height, salt, 0.42f, 10, theme);
-            float nearTop = Skyline(x + 311, width, height, salt + 13, 0.62f, 5, theme);
+            int sx = (int)(x * gx);
+            float farTop = Skyline(sx, 512, 256, salt, 0.42f, 10, theme) / gy;
+            float nearTop = Skyline(sx + 311, 512, 256, salt + 13, 0.62f, 5, theme) / gy;
             for (int y = 0; y < height; y++)
             {
+                int sy = (int)(y * gy);
                 // y counts down from the top of the picture.
-                float up = 1f - y / (float)height;
-                var c = Color.Lerp(horizon, top, MathF.Pow(up, 0.7f));
-                c = Color.Lerp(c, horizon, 0.12f * Hash(x / 3, y / 3 + salt));
-                if (y >= farTop) c = Windowed(far, light, x, y, salt, 0.015f);
-                if (y >= nearTop) c = Windowed(near, light, x, y, salt + 5, 0.035f);
+                var c = Color.Lerp(sky[y], horizon, 0.08f * Hash(x / 2, y / 2 + salt));
+                if (y >= farTop) c = Windowed(far, light, sx, sy, salt, 0.015f);
+                if (y >= nearTop) c = Windowed(near, light, sx, sy, salt + 5, 0.035f);
                 // Ground haze over the lowest rows.
-                float haze = Math.Clamp((y - height * 0.8f) / (height * 0.2f), 0f, 1f);
-                c = Color.Lerp(c, horizon * 0.55f, haze * 0.5f);
+                c = Color.Lerp(c, mist, haze[y]);
                 Put(tex, x, y, c with { A = 1f });
             }
         }
         if (theme == Theme.Ashfall) Embers(tex, salt, light);
+        tex.Filter = TextureFilter.Bilinear;
         tex.Apply();
         return tex;
     }
@@ -79,7 +107,7 @@ public static class MenuArt
     }
 
     /// <summary>The picture on a mode card: its backdrop theme cropped and darkened toward the bottom for the caption.</summary>
-    public static Texture2D ModeCard(Theme theme)
+    static Texture2D DrawModeCard(Theme theme)
     {
         var source = Backdrop(theme, 256, 170);
         var tex = new Texture2D(source.Width, source.Height, "mode card " + theme);
@@ -97,7 +125,7 @@ public static class MenuArt
     }
 
     /// <summary>A coin: a filled disc with a darker rim and a bright stroke.</summary>
-    public static Texture2D Coin(Color face, string name)
+    static Texture2D Coin(Color face, string name)
     {
         const int size = 64;
         var tex = new Texture2D(size, size, name);
@@ -118,7 +146,7 @@ public static class MenuArt
     }
 
     /// <summary>A padlock: a shackle over a solid body with a keyhole.</summary>
-    public static Texture2D Lock()
+    static Texture2D DrawLock()
     {
         const int size = 64;
         var tex = new Texture2D(size, size, "menu lock");
@@ -139,7 +167,7 @@ public static class MenuArt
     }
 
     /// <summary>A soft round spot, bright in the middle and clear at the edge, for glows and shines.</summary>
-    public static Texture2D Glow()
+    static Texture2D DrawGlow()
     {
         const int size = 64;
         var tex = new Texture2D(size, size, "menu glow");

@@ -46,8 +46,18 @@ public static class MenuGunArt
         _ => throw new ArgumentOutOfRangeException(nameof(gun), gun, "Guns are numbered 1 to 24."),
     };
 
-    /// <summary>Gun <paramref name="gun"/>'s body; <paramref name="glow"/> gets its energy strips (empty for a gun without).</summary>
+    static readonly (Mesh body, Mesh? glow)?[] built = new (Mesh, Mesh?)?[25];
+
+    /// <summary>Gun <paramref name="gun"/>'s body, built once per run; <paramref name="glow"/> gets its energy strips (null for a gun without).</summary>
     public static Mesh Build(int gun, out Mesh? glow)
+    {
+        if (gun < 1 || gun > 24) throw new ArgumentOutOfRangeException(nameof(gun), gun, "Guns are numbered 1 to 24.");
+        var made = built[gun] ??= Make(gun);
+        glow = made.glow;
+        return made.body;
+    }
+
+    static (Mesh body, Mesh? glow) Make(int gun)
     {
         var s = StyleOf(gun);
         var b = new MeshBuilder();
@@ -99,10 +109,11 @@ public static class MenuGunArt
 
         if (s.Stock)
         {
-            float stockZ = s.Frame == Frame.Bullpup ? rz - receiver * 0.5f - 0.05f : -0.2f;
+            // The stock starts where the receiver ends, overlapping it a little so no gap shows from the side.
+            float back = rz - receiver * 0.5f + 0.02f;
             float stockLen = s.Frame switch { Frame.Bullpup => 0.1f, Frame.Pump => 0.3f, Frame.AntiMateriel => 0.3f, Frame.Bolt => 0.32f, _ => 0.24f };
-            b.AddBox(new Vector3(0f, 0.035f, stockZ - stockLen * 0.5f + 0.05f), new Vector3(0.055f, 0.1f, stockLen), s.Frame is Frame.Pump or Frame.Bolt ? trim : body);
-            b.AddBox(new Vector3(0f, 0.03f, stockZ - stockLen + 0.06f), new Vector3(0.06f, 0.13f, 0.03f), dark); // butt pad
+            b.AddBox(new Vector3(0f, 0.035f, back - stockLen * 0.5f), new Vector3(0.055f, 0.1f, stockLen), s.Frame is Frame.Pump or Frame.Bolt ? trim : body);
+            b.AddBox(new Vector3(0f, 0.03f, back - stockLen - 0.01f), new Vector3(0.06f, 0.13f, 0.03f), dark); // butt pad
         }
 
         float opticY = 0.06f + height * 0.5f + 0.045f;
@@ -128,8 +139,7 @@ public static class MenuGunArt
             g.AddBox(new Vector3(0f, -0.04f, rz + receiver * 0.25f + 0.047f), new Vector3(0.03f, 0.05f, 0.006f), light);
             Cylinder(g, new Vector3(0f, 0.07f, muzzle + 0.03f), 0.018f, 0.02f, light);
         }
-        glow = g.VertexCount > 0 ? g.ToMesh($"menu gun {gun} glow") : null;
-        return b.ToMesh($"menu gun {gun}");
+        return (b.ToMesh($"menu gun {gun}"), g.VertexCount > 0 ? g.ToMesh($"menu gun {gun} glow") : null);
     }
 
     static readonly Mesh cylinder = Primitives.Cylinder(12);
