@@ -16,6 +16,7 @@ public static class GameScenes
         // Labs: scenes to look at one part of the game at a time.
         c.Add(ShowcaseScene.Name, ShowcaseScene.Build);
         c.Add(InventoryLabScene.Name, InventoryLabScene.Build);
+        c.Add(RangeScene.Name, RangeScene.Build);
         return c;
     }
 

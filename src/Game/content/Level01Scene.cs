@@ -29,8 +29,12 @@ public static class Level01Scene
         var world = scene.CreateObject("World");
         var maps = Level01World.Build(scene, world.Transform, out var lowerPatch, out var upperPatch, out var subway, out var city);
 
-        var player = BuildPlayer(scene);
+        var rig = PlayerRig.Build(scene, new Vector3(0f, 0f, -28f));
+        var player = rig.Player;
         var ui = Level01Ui.Build(scene, player.Transform, Level01World.MapColors);
+        // The rig brings the reticle and the vitals; the level's touch controls group and track pad carry its controls.
+        PlayerRig.MoveControls(rig, ui.Controls.Transform, ui.TrackPad);
+        HideStandIns(ui.InsidePlayer.Transform);
 
         var oneShots = scene.CreateObject("OneShotPlayer");
         oneShots.AddComponent<LevelUpAudioHandler>().source = oneShots.AddComponent<AudioSource>();
@@ -127,24 +131,10 @@ public static class Level01Scene
         readouts.player = player.GetComponent<PlayerStats>()!;
     }
 
-    static SceneObject BuildPlayer(Scene scene)
+    static void HideStandIns(Transform insidePlayer)
     {
-        // A stand-in until the player lands: it stands at the yard's mouth with a camera and its vitals.
-        var player = scene.CreateObject("Player");
-        player.Tag = "Player";
-        player.Transform.Position = new Vector3(0f, 0f, -28f);
-        player.AddComponent<PlayerStats>();
-        var holder = scene.CreateObject("Camera Holder", player.Transform);
-        holder.Transform.LocalPosition = new Vector3(0f, 1.7f, 0f);
-        holder.Transform.LocalEulerAngles = new Vector3(6f, 0f, 0f);
-        var camera = scene.CreateObject("Main Camera", holder.Transform);
-        camera.Tag = Camera.MainCameraTag;
-        var cam = camera.AddComponent<Camera>();
-        cam.FieldOfView = 65f;
-        cam.NearClip = 0.1f;
-        cam.FarClip = 300f;
-        camera.AddComponent<AudioListener>();
-        return player;
+        foreach (var name in new[] { "CrossH", "CrossV", "HealthPlate" })
+            insidePlayer.Find(name)?.SceneObject.SetActive(false);
     }
 
     static void Bind(Level01Ui ui, GameManager gm, LevelManager lm)

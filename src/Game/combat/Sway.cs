@@ -1,0 +1,53 @@
+using System.Numerics;
+using Ashfront.Engine;
+using VellFPS.MobileInput;
+
+namespace VellFPS;
+
+/// <summary>The weapon sway on the weapon holder: the guns lag a little behind a look flick and settle back.</summary>
+/// <remarks>The weapon manager finds its weapons under this node; aiming zeroes the sway amounts and restores them from <see cref="startX"/>, <see cref="startY"/>.</remarks>
+public sealed class Sway : Behaviour
+{
+    public float smooth = 2f;
+    public float xSwayAmount = 0.1f;
+    public float ySwayAmount = 0.1f;
+    /// <summary>Largest sideways lag, in metres.</summary>
+    public float maxXAmount = 0.35f;
+    /// <summary>Largest vertical lag, in metres.</summary>
+    public float maxYAmount = 0.2f;
+    /// <summary>Look input smaller than this leaves the weapon at rest (key input).</summary>
+    public float minSwayReaction = 0.1f;
+    public float startX, startY;
+    /// <summary>The rest position, taken at start.</summary>
+    public Vector3 localPos;
+
+    protected override void OnStart()
+    {
+        startX = xSwayAmount;
+        startY = ySwayAmount;
+        localPos = Transform.LocalPosition;
+    }
+
+    protected override void OnUpdate()
+    {
+        float fx = 0f, fy = 0f;
+        if (!InputManager.useMobileInput)
+        {
+            float mx = TouchControls.GetLookAxis("Mouse X"), my = TouchControls.GetLookAxis("Mouse Y");
+            if ((MathF.Abs(mx) > minSwayReaction || MathF.Abs(my) > minSwayReaction) && !VellInventory.InventoryManager.showInventory)
+            {
+                fx = -mx * xSwayAmount;
+                fy = -my * ySwayAmount;
+            }
+        }
+        else
+        {
+            fx = -InputManager.touchPanelLook.X * Time.DeltaTime * xSwayAmount;
+            fy = -InputManager.touchPanelLook.Y * Time.DeltaTime * ySwayAmount;
+        }
+        fx = Math.Clamp(fx, -maxXAmount, maxXAmount);
+        fy = Math.Clamp(fy, -maxYAmount, maxYAmount);
+        var target = localPos + new Vector3(fx, fy, 0f);
+        Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, target, Math.Clamp(Time.DeltaTime * smooth, 0f, 1f));
+    }
+}

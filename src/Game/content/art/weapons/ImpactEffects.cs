@@ -1,0 +1,157 @@
+using System.Globalization;
+using System.Numerics;
+using Ashfront.Engine;
+using VellFPS;
+
+namespace Ashfront.Content;
+
+/// <summary>The particle templates of the combat rig: muzzle flashes, impacts per surface, and the explosion.</summary>
+/// <remarks>Templates live outside any scene; the weapons and the hit manager clone them once at start.</remarks>
+public static class ImpactEffects
+{
+    /// <summary>A short, bright, additive burst at the muzzle, coloured and sized from the weapon's look, with its own flash star.</summary>
+    public static SceneObject MuzzleFlash(WeaponInfo w)
+    {
+        var o = new SceneObject(w.weaponName + " muzzle flash");
+        var fx = o.AddComponent<ParticleSystem>();
+        var core = Colour(w.look.FlashColor, 1f);
+        float size = MathF.Max(0.05f, w.look.FlashSize);
+        fx.Duration = 0.06f;
+        fx.Loop = false;
+        fx.RateOverTime = 0f;
+        fx.Bursts.Add(new ParticleBurst(0f, w.weaponType == WeaponType.Shotgun ? 14 : 8));
+        fx.StartLifetime = new FloatRange(0.03f, 0.06f);
+        fx.StartSpeed = new FloatRange(0.5f, 2.5f);
+        fx.StartSize = new FloatRange(size * 0.4f, size);
+        fx.StartColor = new ColorRange(core, new Vector4(1f, 1f, 0.85f, 1f));
+        fx.ColorOverLifetime = ColorRamp.FadeOut;
+        fx.SizeOverLifetime = new Ramp(1f, 0.4f);
+        fx.Shape = ParticleShape.Cone;
+        fx.ConeAngle = w.weaponType == WeaponType.Shotgun ? 22f : 12f;
+        fx.SimulationSpace = SimulationSpace.Local;
+        fx.Blend = EffectBlend.Additive;
+        fx.MaxParticles = 32;
+        o.Layer = PlayerRig.WeaponLayer;
+        var flashStar = o.AddComponent<MuzzleFlashStar>();
+        flashStar.size = size;
+        flashStar.color = core;
+        var star = new SceneObject("Star");
+        star.Layer = PlayerRig.WeaponLayer;
+        star.Transform.SetParent(o.Transform, worldPositionStays: false);
+        star.Transform.LocalScale = new Vector3(size, size, size * 1.6f);
+        star.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.4f);
+        var r = star.AddComponent<MeshRenderer>();
+        r.Mesh = WeaponModels.FlashStar();
+        r.Material = new Material(w.weaponName + " flash", new Color(core.X, core.Y, core.Z, 0.9f))
+        {
+            Unlit = true,
+            Transparent = true,
+            DoubleSided = true,
+            Emission = new Color(core.X, core.Y, core.Z),
+        };
+        star.SetActive(false);
+        flashStar.star = star;
+        return o;
+    }
+
+    /// <summary>Impact puffs and chips for one surface: dust for concrete and dirt, splinters for wood, sparks for metal, blood for flesh.</summary>
+    public static SceneObject Impact(string surface)
+    {
+        var o = new SceneObject(surface + " hit");
+        var fx = o.AddComponent<ParticleSystem>();
+        fx.Duration = 0.3f;
+        fx.Loop = false;
+        fx.RateOverTime = 0f;
+        fx.SimulationSpace = SimulationSpace.World;
+        fx.Shape = ParticleShape.Cone;
+        fx.MaxParticles = 64;
+        fx.ColorOverLifetime = ColorRamp.FadeOut;
+        switch (surface)
+        {
+            case "metal":
+                fx.Bursts.Add(new ParticleBurst(0f, 16));
+                fx.StartLifetime = new FloatRange(0.15f, 0.4f);
+                fx.StartSpeed = new FloatRange(3f, 9f);
+                fx.StartSize = new FloatRange(0.015f, 0.035f);
+                fx.StartColor = new ColorRange(new Vector4(1f, 0.85f, 0.4f, 1f), new Vector4(1f, 0.6f, 0.2f, 1f));
+                fx.GravityModifier = 1f;
+                fx.ConeAngle = 35f;
+                fx.Blend = EffectBlend.Additive;
+                break;
+            case "wood":
+                fx.Bursts.Add(new ParticleBurst(0f, 10));
+                fx.StartLifetime = new FloatRange(0.3f, 0.7f);
+                fx.StartSpeed = new FloatRange(1.5f, 4f);
+                fx.StartSize = new FloatRange(0.02f, 0.05f);
+                fx.StartColor = new ColorRange(new Vector4(0.55f, 0.38f, 0.2f, 1f), new Vector4(0.75f, 0.55f, 0.32f, 1f));
+                fx.GravityModifier = 1f;
+                fx.ConeAngle = 30f;
+                break;
+            case "dirt":
+                fx.Bursts.Add(new ParticleBurst(0f, 14));
+                fx.StartLifetime = new FloatRange(0.4f, 0.9f);
+                fx.StartSpeed = new FloatRange(1f, 3.5f);
+                fx.StartSize = new FloatRange(0.05f, 0.14f);
+                fx.StartColor = new ColorRange(new Vector4(0.35f, 0.27f, 0.18f, 0.9f), new Vector4(0.48f, 0.38f, 0.26f, 0.8f));
+                fx.GravityModifier = 0.6f;
+                fx.Drag = 1.5f;
+                fx.ConeAngle = 25f;
+                fx.SizeOverLifetime = new Ramp(0.6f, 1.6f);
+                break;
+            case "blood":
+                fx.Bursts.Add(new ParticleBurst(0f, 12));
+                fx.StartLifetime = new FloatRange(0.25f, 0.5f);
+                fx.StartSpeed = new FloatRange(1f, 3f);
+                fx.StartSize = new FloatRange(0.03f, 0.08f);
+                fx.StartColor = new ColorRange(new Vector4(0.55f, 0.02f, 0.02f, 1f), new Vector4(0.75f, 0.05f, 0.05f, 1f));
+                fx.GravityModifier = 0.8f;
+                fx.ConeAngle = 30f;
+                break;
+            default:
+                fx.Bursts.Add(new ParticleBurst(0f, 12));
+                fx.StartLifetime = new FloatRange(0.35f, 0.8f);
+                fx.StartSpeed = new FloatRange(1f, 3f);
+                fx.StartSize = new FloatRange(0.04f, 0.1f);
+                fx.StartColor = new ColorRange(new Vector4(0.62f, 0.6f, 0.56f, 0.9f), new Vector4(0.78f, 0.76f, 0.72f, 0.8f));
+                fx.GravityModifier = 0.3f;
+                fx.Drag = 2f;
+                fx.ConeAngle = 30f;
+                fx.SizeOverLifetime = new Ramp(0.7f, 1.8f);
+                break;
+        }
+        return o;
+    }
+
+    /// <summary>A fireball with smoke and the blast sound.</summary>
+    public static SceneObject ExplosionEffect()
+    {
+        var o = new SceneObject("Explosion");
+        var fire = o.AddComponent<ParticleSystem>();
+        fire.Duration = 0.5f;
+        fire.RateOverTime = 0f;
+        fire.Bursts.Add(new ParticleBurst(0f, 40));
+        fire.StartLifetime = new FloatRange(0.3f, 0.8f);
+        fire.StartSpeed = new FloatRange(2f, 7f);
+        fire.StartSize = new FloatRange(0.5f, 1.4f);
+        fire.StartColor = new ColorRange(new Vector4(1f, 0.75f, 0.3f, 1f), new Vector4(1f, 0.4f, 0.1f, 1f));
+        fire.ColorOverLifetime = new ColorRamp(Vector4.One, new Vector4(0.3f, 0.3f, 0.3f, 0f));
+        fire.SizeOverLifetime = new Ramp(0.6f, 2f);
+        fire.Shape = ParticleShape.Sphere;
+        fire.ShapeRadius = 0.5f;
+        fire.Drag = 3f;
+        fire.Blend = EffectBlend.Additive;
+        fire.MaxParticles = 64;
+        var audio = o.AddComponent<AudioSource>();
+        audio.Clip = WeaponSounds.Explosion();
+        audio.PlayOnAwake = true;
+        audio.SpatialBlend = 1f;
+        audio.MaxDistance = 120f;
+        return o;
+    }
+
+    internal static Vector4 Colour(string hex, float alpha)
+    {
+        int v = int.Parse(hex.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+        return new Vector4(((v >> 16) & 0xff) / 255f, ((v >> 8) & 0xff) / 255f, (v & 0xff) / 255f, alpha);
+    }
+}
