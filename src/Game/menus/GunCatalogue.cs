@@ -90,7 +90,7 @@ public sealed class GunCatalogue
         string where = $"{Shown}: gun {position}";
         if (entry.ValueKind != JsonValueKind.Object) { problems.Add($"{where}: must be an object"); return null; }
         foreach (var p in entry.EnumerateObject())
-            if (p.Name is not ("no" or "key" or "title" or "price" or "lockImage" or "handOverStores"))
+            if (p.Name is not ("no" or "key" or "title" or "weapon" or "price" or "lockImage"))
                 problems.Add($"{where}: unknown entry \"{p.Name}\"");
 
         int no = ReadWhole(entry, "no", where, problems) ?? 0;
@@ -98,6 +98,7 @@ public sealed class GunCatalogue
         if (no != 0 && no != position) problems.Add($"{where}: \"no\" is {no}, must be {position} (guns are listed in number order)");
         string key = ReadText(entry, "key", where, problems);
         string title = ReadText(entry, "title", where, problems);
+        string weapon = ReadText(entry, "weapon", where, problems);
         bool hasPrice = entry.TryGetProperty("price", out _);
         int price = 0, lockImage = -1;
         if (hasPrice)
@@ -111,25 +112,19 @@ public sealed class GunCatalogue
         else if (entry.TryGetProperty("lockImage", out _))
             problems.Add($"{where} \"{key}\": has a \"lockImage\" but no \"price\"; a free gun has no lock");
 
-        bool onlyWhenOwned = false;
-        if (!entry.TryGetProperty("handOverStores", out var h) || h.ValueKind != JsonValueKind.String
-            || h.GetString() is not ("always" or "whenOwned"))
-            problems.Add($"{where}: \"handOverStores\" must be \"always\" or \"whenOwned\"");
-        else onlyWhenOwned = h.GetString() == "whenOwned";
-        if (!hasPrice && onlyWhenOwned)
-            problems.Add($"{where} \"{key}\": \"handOverStores\" is \"whenOwned\" but a free gun is always owned; use \"always\"");
-
-        return (new GunInfo { Number = position, ShopKey = key, Title = title, Price = price, LockImage = lockImage, StoresOnlyWhenOwned = onlyWhenOwned }, hasPrice);
+        return (new GunInfo { Number = position, ShopKey = key, Title = title, Weapon = weapon, Price = price, LockImage = lockImage }, hasPrice);
     }
 
     static void CheckAcrossGuns(List<(GunInfo gun, bool hasPrice)> rows, List<string> problems)
     {
         var keys = new HashSet<string>(StringComparer.Ordinal);
+        var weapons = new HashSet<string>(StringComparer.Ordinal);
         int purchasable = 0;
         foreach (var (g, hasPrice) in rows)
         {
             string where = $"{Shown}: gun {g.Number} \"{g.ShopKey}\"";
             if (g.ShopKey.Length > 0 && !keys.Add(g.ShopKey)) problems.Add($"{where}: \"key\" is used by an earlier gun too");
+            if (g.Weapon.Length > 0 && !weapons.Add(g.Weapon)) problems.Add($"{where}: \"weapon\" \"{g.Weapon}\" is handed over by an earlier gun too");
             if (!hasPrice) continue;
             // A gun's ownership key is its shop key plus "Purchased"; the family's order is the lock pictures' order.
             var family = GameKeys.PurchasableGuns;

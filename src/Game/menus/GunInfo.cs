@@ -20,8 +20,8 @@ public sealed record GunInfo
     /// <summary>Index of its lock picture among the purchasable guns, counted from 0; -1 for a free gun.</summary>
     public required int LockImage { get; init; }
 
-    /// <summary>True when the level's hand-over stores "G" and "GUN" for this gun only once it is owned.</summary>
-    public required bool StoresOnlyWhenOwned { get; init; }
+    /// <summary>The weapon name of the level's weapon this gun hands over as, one of the player's weapons in weapons.json.</summary>
+    public required string Weapon { get; init; }
 
     public bool IsFree => Price == 0;
 

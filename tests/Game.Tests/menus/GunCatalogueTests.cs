@@ -22,8 +22,7 @@ public sealed class GunCatalogueTests
             "J50 RIFLE", "MSBS-RADON", "MSBS GROT C", "MSBS GROT R", "AR-29", "AR-30", "AR-100", "FAZERTON", "GOLDEN FAZERTON",
             "FAZ-GROT-R", "BARRETT", "BARRETT - GREEN", "T500", "T600", "AWP DRAGON", "AWP DRAGON-X" }, c.Guns.Select(g => g.Title));
         Assert.Equal(new[] { "ShotGun", "Scar" }, c.Guns.Where(g => g.IsFree).Select(g => g.ShopKey));
-        // Guns 1 to 6 always hand their keys over, the rest only once owned.
-        Assert.Equal(Enumerable.Range(7, 18), c.Guns.Where(g => g.StoresOnlyWhenOwned).Select(g => g.Number));
+        Assert.Equal(24, c.Guns.Select(g => g.Weapon).Distinct().Count());
         Assert.Null(c.Get(0));
         Assert.Null(c.Get(25));
     }
@@ -36,9 +35,10 @@ public sealed class GunCatalogueTests
             .Replace("\"key\": \"JC3rifle1\"", "\"key\": \"JC3Rifle1\"")
             .Replace("\"no\": 12,", "\"no\": 13,")
             .Replace("\"title\": \"AR-30\"", "\"title\": \"\"")
-            .Replace("\"key\": \"Scar\", \"title\": \"SCAR\", \"handOverStores\": \"always\"", "\"key\": \"Scar\", \"title\": \"SCAR\", \"handOverStores\": \"whenOwned\", \"lockImage\": 3")
-            .Replace("\"lockImage\": 20,", "\"lockImage\": 20, \"damage\": 9,")
-            .Replace("\"handOverStores\": \"whenOwned\" }\n  ]", "\"handOverStores\": \"sometimes\" }\n  ]");
+            .Replace("\"weapon\": \"SCAR\" }", "\"weapon\": \"SCAR\", \"lockImage\": 3 }")
+            .Replace("\"lockImage\": 20 }", "\"lockImage\": 20, \"damage\": 9 }")
+            .Replace("\"weapon\": \"AWP2\"", "\"weapon\": \"AWP1\"")
+            .Replace("\"weapon\": \"T5001\", ", "");
 
         var e = Assert.Throws<GameDataException>(() => GunCatalogue.Parse(text));
 
@@ -47,20 +47,20 @@ public sealed class GunCatalogueTests
         Assert.Contains("content/data/guns.json: gun 12: \"no\" is 13, must be 12 (guns are listed in number order)", e.Problems);
         Assert.Contains("content/data/guns.json: gun 14: \"title\" must be a text", e.Problems);
         Assert.Contains("content/data/guns.json: gun 4 \"Scar\": has a \"lockImage\" but no \"price\"; a free gun has no lock", e.Problems);
-        Assert.Contains("content/data/guns.json: gun 4 \"Scar\": \"handOverStores\" is \"whenOwned\" but a free gun is always owned; use \"always\"", e.Problems);
         Assert.Contains("content/data/guns.json: gun 23: unknown entry \"damage\"", e.Problems);
-        Assert.Contains("content/data/guns.json: gun 24: \"handOverStores\" must be \"always\" or \"whenOwned\"", e.Problems);
+        Assert.Contains("content/data/guns.json: gun 24 \"awpDragon1\": \"weapon\" \"AWP1\" is handed over by an earlier gun too", e.Problems);
+        Assert.Contains("content/data/guns.json: gun 21: \"weapon\" must be a text", e.Problems);
         Assert.Contains("content/data/guns.json", e.Message);
     }
 
     [Fact]
     public void APurchasableGunMadeFreeOrAShortListIsCaught()
     {
-        string freed = ShippedText().Replace("\"price\": 3500, \"lockImage\": 21, \"handOverStores\": \"whenOwned\"", "\"handOverStores\": \"always\"");
+        string freed = ShippedText().Replace(", \"price\": 3500, \"lockImage\": 21", "");
         var e = Assert.Throws<GameDataException>(() => GunCatalogue.Parse(freed));
         Assert.Contains("content/data/guns.json: 21 guns have a price, must be 22 (two are free)", e.Problems);
 
-        var e2 = Assert.Throws<GameDataException>(() => GunCatalogue.Parse("{ \"guns\": [ { \"no\": 1, \"key\": \"ShotGun\", \"title\": \"SHOT GUN\", \"handOverStores\": \"always\" } ] }"));
+        var e2 = Assert.Throws<GameDataException>(() => GunCatalogue.Parse("{ \"guns\": [ { \"no\": 1, \"key\": \"ShotGun\", \"title\": \"SHOT GUN\", \"weapon\": \"Shotgun\" } ] }"));
         Assert.Contains("content/data/guns.json: \"guns\" has 1 entries, must have 24", e2.Problems);
     }
 
