@@ -15,6 +15,9 @@ public class MenuNavigation : Behaviour
     public NavigationLayer[] layers = Array.Empty<NavigationLayer>();
 
     [NonSerialized] readonly List<Selectable> found = new();
+    // The selected object's control, looked up once per new selection rather than every frame.
+    [NonSerialized] SceneObject? lastSelected;
+    [NonSerialized] Selectable? lastControl;
 
     protected override void OnUpdate() => Guard.Run("MenuNavigation.Update", this, static n => n.Tick());
 
@@ -25,7 +28,7 @@ public class MenuNavigation : Behaviour
         if (events is null || layer is null) return;
 
         var selected = events.CurrentSelected;
-        if (selected is null || !Usable(selected.GetComponent<Selectable>()) || !IsInside(selected, layer.panel))
+        if (selected is null || !Usable(ControlOf(selected)) || !IsInside(selected, layer.panel))
         {
             var focus = Usable(layer.first) ? layer.first : FirstUsableIn(layer.panel);
             // A panel with nothing to press (loading) takes the focus away, so Enter cannot press what lies behind it.
@@ -41,12 +44,22 @@ public class MenuNavigation : Behaviour
         if (selected is null) return;
         if (Input.GetKeyDown(Key.JoystickButton0))
         {
-            selected.GetComponent<Button>()?.TryClick(out _);
+            (ControlOf(selected) as Button)?.TryClick(out _);
             return;
         }
         var direction = PadDirection();
-        if (direction != Vector2.Zero && selected.GetComponent<Selectable>()?.FindSelectable(direction) is { } next)
+        if (direction != Vector2.Zero && ControlOf(selected)?.FindSelectable(direction) is { } next)
             events.SetSelectedGameObject(next.SceneObject);
+    }
+
+    Selectable? ControlOf(SceneObject selected)
+    {
+        if (!ReferenceEquals(selected, lastSelected))
+        {
+            lastSelected = selected;
+            lastControl = selected.GetComponent<Selectable>();
+        }
+        return lastControl;
     }
 
     NavigationLayer? TopLayer()

@@ -28,8 +28,16 @@ public class ModeSelectionSliderController : Behaviour
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
+    [NonSerialized] RectTransform[] cardRects = Array.Empty<RectTransform>();
+    [NonSerialized] RectTransform? badge;
+
     protected override void OnStart() => Guard.Run("ModeSelectionSliderController.Start", this, static c =>
-        RectTransform.Ensure(c.ModePanel.Transform.GetChild(1).GetChild(0).SceneObject).AnchorMax = Vector2.One);
+    {
+        RectTransform.Ensure(c.ModePanel.Transform.GetChild(1).GetChild(0).SceneObject).AnchorMax = Vector2.One;
+        c.cardRects = new RectTransform[c.AllModesButton.Length];
+        for (int i = 0; i < c.cardRects.Length; i++) c.cardRects[i] = RectTransform.Ensure(c.AllModesButton[i]);
+        if (c.AllModesButton.Length > 1) c.badge = RectTransform.Ensure(c.AllModesButton[1].Transform.GetChild(0).SceneObject);
+    });
 
     protected override void OnUpdate()
     {
@@ -40,11 +48,10 @@ public class ModeSelectionSliderController : Behaviour
     void SizeCards(float v)
     {
         int front = v > 0.8f ? 2 : v >= 0.2f ? 1 : 0;
-        for (int i = 0; i < AllModesButton.Length; i++)
-            RectTransform.Ensure(AllModesButton[i]).SizeDelta = i == front ? FrontCard : BackCard;
+        for (int i = 0; i < cardRects.Length; i++)
+            cardRects[i].SizeDelta = i == front ? FrontCard : BackCard;
         // The badge on the middle card follows its size; with the left card in front it stays as it was.
-        if (front == 0) return;
-        var badge = RectTransform.Ensure(AllModesButton[1].Transform.GetChild(0).SceneObject);
+        if (front == 0 || badge is null) return;
         badge.SizeDelta = front == 2 ? new Vector2(61f, 59f) : new Vector2(91f, 88f);
         badge.AnchoredPosition = front == 2 ? new Vector2(131f, 82f) : new Vector2(165f, 104f);
     }
