@@ -21,12 +21,38 @@ public static partial class MenuScene
 
     public static void Build(Scene scene, GunCatalogue catalogue)
     {
+        foreach (var _ in BuildStaged(scene, catalogue)) { }
+    }
+
+    /// <summary>The same build a piece per frame, so the loader's bar shows real progress.</summary>
+    public static IEnumerable<float> BuildStaged(Scene scene) => BuildStaged(scene, GunCatalogue.Shipped);
+
+    /// <summary>Builds the menu in steps, reporting the share of the work done after each.</summary>
+    public static IEnumerable<float> BuildStaged(Scene scene, GunCatalogue catalogue)
+    {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(catalogue);
 
+        // The backdrops are most of the work on the first visit of a run; later visits find them drawn and go on.
+        if (!MenuArt.BackdropsDrawn)
+        {
+            MenuArt.Backdrop(MenuArt.Theme.Foundry);
+            MenuArt.Backdrop(MenuArt.Theme.Tunnels);
+            yield return 0.2f;
+            MenuArt.Backdrop(MenuArt.Theme.Skyline);
+            MenuArt.Backdrop(MenuArt.Theme.Ashfall);
+            yield return 0.4f;
+        }
         var world = BuildWorld(scene);
+        yield return 0.5f;
         var guns = BuildGunModels(scene, catalogue);
+        yield return 0.65f;
+        BuildMenu(scene, catalogue, world, guns);
+        yield return 1f;
+    }
 
+    static void BuildMenu(Scene scene, GunCatalogue catalogue, MenuWorld world, GunModels guns)
+    {
         var controllers = scene.CreateObject("MenuManager");
         var levels = controllers.AddComponent<LevelSelection>();
         var shop = controllers.AddComponent<GunSelection>();

@@ -134,4 +134,15 @@ public sealed class Level01SceneTests : IDisposable
         Assert.Equal("3", game.Runtime.Scenes.FindAny("GrenadeCount")!.GetComponent<Text>()!.Content);
         Assert.Equal("250", game.Runtime.Scenes.FindAny("HealthValue")!.GetComponent<Text>()!.Content);
     }
+
+    [Theory]
+    [InlineData(GameMode.Subway, "map3")]
+    [InlineData(GameMode.City, "map4")]
+    public void TheFirstModesPatchesNeverShowInAnotherModesMap(GameMode mode, string map)
+    {
+        Boot(mode, 1);
+        Assert.True(game.Runtime.Scenes.FindAny(map)!.ActiveInHierarchy);
+        Assert.False(game.Runtime.Scenes.FindAny("UpperPatch")!.ActiveInHierarchy);
+        Assert.False(game.Runtime.Scenes.FindAny("lowerPatch")!.ActiveInHierarchy);
+    }
 }

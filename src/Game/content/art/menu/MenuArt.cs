@@ -13,6 +13,9 @@ public static class MenuArt
     static readonly Texture2D?[] backdrops = new Texture2D?[4], cards = new Texture2D?[4];
     static Texture2D? gold, silver, padlock, glow;
 
+    /// <summary>True once all four backdrops have been drawn in this run.</summary>
+    public static bool BackdropsDrawn => Array.TrueForAll(backdrops, static b => b is not null);
+
     /// <summary>The menu's backdrop of one theme, drawn on first use.</summary>
     public static Texture2D Backdrop(Theme theme) => backdrops[(int)theme] ??= Backdrop(theme, 1024, 512);
 
