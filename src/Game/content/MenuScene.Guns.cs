@@ -26,7 +26,7 @@ public static partial class MenuScene
         BuildGunList(k, normal.Transform);
         k.GunInfoClose.OnClick.AddListener(shop.gunsScroll.SetActive, true);
 
-        var nameTxt = Label(s, "nameTxt", normal.Transform, "", 40, new Vector2(1f, 1f), new Vector2(-330f, -120f), new Vector2(600f, 54f), TextAnchor.MiddleCenter);
+        var nameTxt = Label(s, "nameTxt", normal.Transform, "", 40, new Vector2(1f, 1f), new Vector2(-480f, -115f), new Vector2(600f, 54f), TextAnchor.MiddleCenter);
         shop.nameTxt = nameTxt;
         var inspect = MakeButton(s, "InspectButton", normal.Transform, "INSPECT", new Vector2(1f, 0f), new Vector2(-560f, 60f), new Vector2(170f, 50f), fontSize: 20);
         inspect.OnClick.AddListener(k.Ui.GunZoomedIn);

@@ -270,7 +270,7 @@ public static partial class MenuScene
         var rack = scene.CreateObject("GunRack", root.Transform);
         rack.Layer = GunLayer;
         // Eye at (0, 1.6, -2) looking a little down: at rest the gun sits right of the list; the zoom brings it 4 closer and 3 lower.
-        rack.Transform.LocalPosition = new Vector3(2.6f, 2.75f, 9f);
+        rack.Transform.LocalPosition = new Vector3(1.9f, 2.75f, 9f);
         var parent = scene.CreateObject("gunModelParent", rack.Transform);
         parent.Layer = GunLayer;
         var models = new SceneObject[catalogue.Guns.Count];
