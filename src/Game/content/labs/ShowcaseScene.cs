@@ -166,6 +166,14 @@ public static class ShowcaseScene
         sparks.ConeAngle = 18f;
         sparks.Blend = EffectBlend.Additive;
         sparks.MaxParticles = 400;
+        // A soft crackle from the fountain, placed in the world so it pans as the player turns.
+        var crackle = fountain.AddComponent<AudioSource>();
+        crackle.Clip = ClipSynth.Noise("spark crackle", 2f, Adsr.Flat, gain: 0.25f, seed: 7, lowPassHz: 3500f, highPassHz: 600f);
+        crackle.Loop = true;
+        crackle.SpatialBlend = 1f;
+        crackle.MinDistance = 2f;
+        crackle.MaxDistance = 40f;
+        crackle.PlayOnAwake = true;
 
         var scorch = Runtime.Current.GetSystem<EffectsSystem>().CreateDecalPool("Showcase scorch", 8, scene);
         for (int i = 0; i < 5; i++)
@@ -193,6 +201,7 @@ public static class ShowcaseScene
         cam.NearClip = 0.1f;
         cam.FarClip = 300f;
         cam.CullingMask = ~(1 << WeaponLayer);
+        main.AddComponent<AudioListener>();
 
         var weaponCamObject = scene.CreateObject("WeaponCamera", main.Transform);
         var weaponCam = weaponCamObject.AddComponent<Camera>();
