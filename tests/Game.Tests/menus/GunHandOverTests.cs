@@ -59,7 +59,7 @@ public sealed class GunHandOverTests : IDisposable
     [InlineData(24)]
     public void ALockedGunIsNeverHandedOver(int gun)
     {
-        // The Part hands guns 2, 3, 5 and 6 over whether or not they were bought.
+        // Handing a gun over unbought would give it away; only owned and free guns come out.
         GameKeys.G.Set(4);
         GameKeys.GUN.Set("Scar");
         using var log = new LogCapture();

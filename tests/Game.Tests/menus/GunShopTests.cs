@@ -116,7 +116,7 @@ public sealed class GunShopTests : IDisposable
     [Fact]
     public void ChoosingALockedGunShowsItButKeepsTheLastGunForTheLevel()
     {
-        // The Part hands a locked gun's number to the level, which would equip it unpaid.
+        // Handing a locked gun's number to the level would equip it unpaid.
         var rig = Start();
         rig.Shop.GunSelect(4);
         rig.Shop.GunSelect(9);
@@ -166,7 +166,7 @@ public sealed class GunShopTests : IDisposable
     [Fact]
     public void EveryOwnedGunLosesItsLockAtShopStartTheLastOneToo()
     {
-        // The Part's loop stops one short of the list, so a bought gun 24 would stay locked.
+        // A check that stopped one short of the list would leave a bought gun 24 locked.
         var rig = Start(() => { GameKeys.Purchased("ShotGun1").Set(true); GameKeys.Purchased("awpDragon1").Set(true); });
         for (int i = 0; i < 22; i++)
             Assert.Equal(i is not (0 or 21), rig.Shop.LockedOnStartWeapon[i].ActiveSelf);

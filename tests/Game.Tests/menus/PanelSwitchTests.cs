@@ -132,7 +132,7 @@ public sealed class PanelSwitchTests : IDisposable
     [Fact]
     public void BackFromAnyModesLevelListGoesToTheModeScreen()
     {
-        // The Part sends the subway and city lists back to the gun screen, skipping the mode step they came through.
+        // Every list came through the mode step, so back goes there from each of them, not to the gun screen.
         foreach (var list in new[] { rig.SurvivalList, rig.SubwayList, rig.CityList })
         {
             rig.Menu.PanelSelect("LevelSelectionPanel");
