@@ -5,14 +5,15 @@ using Raylib_cs;
 namespace Ashfront.Desktop;
 
 /// <summary>One run of the window: owns the window, audio, fonts and renderer, and the frame that ties them to the runtime.</summary>
-/// <remarks>A frame is: window shortcuts, cursor and resolution requests applied, one engine step (devices sampled at its
-/// start, the scene drawn in its rendering phase), the screenshot if this is its frame, then the buffer shown.</remarks>
+/// <remarks>A frame is: resolution requests, cursor and quality applied, one engine step (devices sampled at its start, the
+/// scene drawn in its rendering phase), the screenshot if this is its frame, the buffer shown, then the window shortcuts.</remarks>
 sealed class DesktopSession : IDisposable
 {
     readonly DesktopOptions options;
     readonly Runtime runtime;
     readonly GameWindow window;
     readonly AudioDevice audio;
+    readonly AudioStreamOutput? sound;
     readonly FontLibrary fonts;
     readonly SceneRenderer renderer;
     readonly Action onRendering;
@@ -30,6 +31,7 @@ sealed class DesktopSession : IDisposable
         try
         {
             audio = AudioDevice.Open(options.Audio);
+            if (audio.IsReady) sound = new AudioStreamOutput();
             fonts = FontLibrary.FindSystemFont();
             renderer = new SceneRenderer(fonts);
         }
@@ -75,16 +77,18 @@ sealed class DesktopSession : IDisposable
         lastFrameStart = now;
         float delta = options.FixedFrameSeconds > 0f ? options.FixedFrameSeconds : realDelta;
 
-        window.HandleShortcuts();
         ApplyResolutionRequest();
         ApplyCursor();
         ApplyQuality();
 
         Raylib.BeginDrawing();
         runtime.Step(delta);
+        sound?.Pump(runtime.FindSystem<AudioSystem>());
         if (options.ScreenshotPath is not null && frame == options.ScreenshotAtFrame && !ScreenshotWriter.Save(options.ScreenshotPath))
             screenshotFailed = true;
         Raylib.EndDrawing();
+        // After the step, so the keys read are this frame's; the new size reaches the game next frame.
+        window.HandleShortcuts();
         FrameShown?.Invoke(frame, clock.Elapsed.TotalSeconds - now);
     }
 
@@ -145,6 +149,7 @@ sealed class DesktopSession : IDisposable
         Text.Measurer = ApproximateTextMeasurer.Instance;
         renderer.Dispose();
         fonts.Dispose();
+        sound?.Dispose();
         audio.Dispose();
         window.Dispose();
     }

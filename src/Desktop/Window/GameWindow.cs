@@ -58,11 +58,11 @@ sealed class GameWindow : IDisposable
         return window;
     }
 
-    /// <summary>Checks the fullscreen keys; call once a frame after input is polled.</summary>
+    /// <summary>Checks the fullscreen keys (F11, Alt+Enter) in the input layer's frame, so a tap shorter than a frame still counts.</summary>
     public void HandleShortcuts()
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        bool alt = Ashfront.Engine.Input.GetKey(Ashfront.Engine.Key.LeftAlt) || Ashfront.Engine.Input.GetKey(Ashfront.Engine.Key.RightAlt);
+        if (Ashfront.Engine.Input.GetKeyDown(Ashfront.Engine.Key.F11) || (alt && Ashfront.Engine.Input.GetKeyDown(Ashfront.Engine.Key.Return)))
             ToggleFullscreen();
     }
 

@@ -10,7 +10,7 @@ public static class GameScenes
         var c = new SceneCatalogue();
         c.Add(SplashScene.Name, SplashScene.Build);
         c.Add(LoaderScene.Name, LoaderScene.Build);
-        c.Add(MenuScene.Name, MenuScene.Build);
+        c.AddStaged(MenuScene.Name, MenuScene.BuildStaged);
         c.Add(Level01Scene.Name, Level01Scene.Build);
         c.Add(SandboxScene.Name, SandboxScene.Build);
         // Labs: scenes to look at one part of the game at a time.

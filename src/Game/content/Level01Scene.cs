@@ -31,6 +31,8 @@ public static class Level01Scene
 
         var rig = PlayerRig.Build(scene, new Vector3(0f, 0f, -28f));
         var player = rig.Player;
+        // The gun chosen in the menu's shop comes out when the level starts.
+        Ashfront.Menus.GunsSequenceHandler.Attach(player, Ashfront.Menus.GunCatalogue.Shipped, rig.Manager, rig.Inventory, rig.Weapons, static (s, title) => PlayerRig.MakeItem(s, title));
         var ui = Level01Ui.Build(scene, player.Transform, Level01World.MapColors);
         // The rig brings the reticle and the vitals; the level's touch controls group and track pad carry its controls.
         PlayerRig.MoveControls(rig, ui.Controls.Transform, ui.TrackPad);

@@ -132,8 +132,8 @@ internal sealed class Level01Ui
         string[] modes = { "", "Subway", "City" };
         for (int m = 0; m < 3; m++)
         {
-            Briefing[m * 3] = UiKit.Label(scene, "BriefGold" + modes[m], t, Center, new Vector2(-60f, -46f), new Vector2(100f, 34f), "", 28, UiKit.Gold, TextAnchor.MiddleLeft);
-            Briefing[m * 3 + 1] = UiKit.Label(scene, "BriefSilver" + modes[m], t, Center, new Vector2(170f, -46f), new Vector2(100f, 34f), "", 28, UiKit.Silver, TextAnchor.MiddleLeft);
+            Briefing[m * 3] = UiKit.Label(scene, "BriefGold" + modes[m], t, Center, new Vector2(-44f, -46f), new Vector2(100f, 34f), "", 28, UiKit.Gold, TextAnchor.MiddleLeft);
+            Briefing[m * 3 + 1] = UiKit.Label(scene, "BriefSilver" + modes[m], t, Center, new Vector2(184f, -46f), new Vector2(100f, 34f), "", 28, UiKit.Silver, TextAnchor.MiddleLeft);
             Briefing[m * 3 + 2] = UiKit.Label(scene, "BriefObjective" + modes[m], t, Center, new Vector2(0f, 50f), new Vector2(580f, 70f), "", 28, UiKit.Ink);
         }
         Skip = UiKit.Button(scene, "SkipButton", t, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(200f, 52f), "START", primary: true);
@@ -144,7 +144,7 @@ internal sealed class Level01Ui
         var canvas = UiKit.Canvas(scene, "Panels", 30);
         var root = canvas.Transform;
 
-        Pause = PanelShell(scene, root, "PausePanel", "PAUSED", UiKit.Accent, new Vector2(560f, 420f), out var pause);
+        Pause = PanelShell(scene, root, "PausePanel", "PAUSED", UiKit.Accent, new Vector2(640f, 400f), out var pause);
         RewardRow(scene, pause, "Pause", new Vector2(0f, 70f), out PauseGold, out PauseSilver);
         Resume = UiKit.Button(scene, "ResumeButton", pause, Center, new Vector2(0f, -10f), new Vector2(300f, 54f), "RESUME", primary: true);
         PauseRestart = UiKit.Button(scene, "PauseRestartButton", pause, Center, new Vector2(-80f, -80f), new Vector2(140f, 50f), "RESTART");

@@ -38,10 +38,11 @@ internal static class Level01World
         maps[2] = Tunnel(scene, world, "map3", cube);
         maps[3] = Streets(scene, world, "map4", cube);
 
-        lowerPatch = scene.CreateObject("lowerPatch", world);
+        // The patches are parts of the first mode's two yards, so another mode's map never shows them.
+        lowerPatch = scene.CreateObject("lowerPatch", maps[0].Transform);
         Block(scene, lowerPatch.Transform, "LowerDeck", cube, new Vector3(0f, 0.25f, 22f), new Vector3(24f, 0.5f, 10f), new Color(0.40f, 0.40f, 0.42f));
         Block(scene, lowerPatch.Transform, "LowerRamp", cube, new Vector3(-14f, 0.15f, 22f), new Vector3(4f, 0.3f, 10f), new Color(0.46f, 0.44f, 0.40f));
-        upperPatch = scene.CreateObject("UpperPatch", world);
+        upperPatch = scene.CreateObject("UpperPatch", maps[1].Transform);
         Block(scene, upperPatch.Transform, "UpperWalk", cube, new Vector3(0f, 4f, 22f), new Vector3(24f, 0.4f, 4f), new Color(0.35f, 0.37f, 0.40f));
         for (int i = 0; i < 4; i++)
             Block(scene, upperPatch.Transform, "UpperPost" + i, cube, new Vector3(-10f + 6.6f * i, 2f, 22f), new Vector3(0.5f, 4f, 0.5f), new Color(0.30f, 0.30f, 0.32f));
@@ -62,9 +63,10 @@ internal static class Level01World
         subway.SetActive(false);
         city.SetActive(false);
 
-        foreach (var map in maps) StaticBatcher.Combine(map);
+        // Patches first: their merged meshes stay under them, so switching a patch still hides it inside its map.
         StaticBatcher.Combine(lowerPatch);
         StaticBatcher.Combine(upperPatch);
+        foreach (var map in maps) StaticBatcher.Combine(map);
         return maps;
     }
 

@@ -26,6 +26,7 @@ public sealed class ScriptParserTests
     [InlineData("seconds abc")]
     [InlineData("hold W")]
     [InlineData("look 1")]
+    [InlineData("point 5")]
     [InlineData("static NoDot = 1")]
     [InlineData("static A.b 1")]
     [InlineData("expect")]
@@ -57,7 +58,9 @@ public sealed class ScriptParserTests
             hold W 2
             release W
             look 10 -4
+            point 640 360
             click PlayButton
+            type "Night Owl"
             call Player ApplyDamage 20
             call Player Die
             expect key K = 1
@@ -69,6 +72,6 @@ public sealed class ScriptParserTests
             expect text AmmoText = 30 / 90
             """);
         Assert.Empty(r.Errors);
-        Assert.Equal(23, r.Commands.Count);
+        Assert.Equal(25, r.Commands.Count);
     }
 }

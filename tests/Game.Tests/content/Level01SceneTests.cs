@@ -93,7 +93,9 @@ public sealed class Level01SceneTests : IDisposable
         GameManager.instance!.Next();
         game.Step(4);
         Assert.Equal(MenuScene.Name, game.Scene.Name);
-        Assert.True(MenuManager.subwayNextBool);
+        // The menu takes the flag on its first frame and opens on the subway level list.
+        Assert.False(MenuManager.subwayNextBool);
+        Assert.True(game.Runtime.Scenes.Find("SubwayLevel")!.ActiveInHierarchy);
         Assert.Equal(2, GameKeys.SubwayPlayerLevel.Get());
     }
 
@@ -131,5 +133,16 @@ public sealed class Level01SceneTests : IDisposable
         Assert.Equal("KILLS 2 / 6", game.Scene.Find("KillCount")!.GetComponent<Text>()!.Content);
         Assert.Equal("3", game.Runtime.Scenes.FindAny("GrenadeCount")!.GetComponent<Text>()!.Content);
         Assert.Equal("250", game.Runtime.Scenes.FindAny("HealthValue")!.GetComponent<Text>()!.Content);
+    }
+
+    [Theory]
+    [InlineData(GameMode.Subway, "map3")]
+    [InlineData(GameMode.City, "map4")]
+    public void TheFirstModesPatchesNeverShowInAnotherModesMap(GameMode mode, string map)
+    {
+        Boot(mode, 1);
+        Assert.True(game.Runtime.Scenes.FindAny(map)!.ActiveInHierarchy);
+        Assert.False(game.Runtime.Scenes.FindAny("UpperPatch")!.ActiveInHierarchy);
+        Assert.False(game.Runtime.Scenes.FindAny("lowerPatch")!.ActiveInHierarchy);
     }
 }

@@ -160,5 +160,27 @@ public sealed class InventoryLabTests
         Assert.Empty(lab.Inv.FindItemsLeftInLoot());
     }
 
+    [Fact]
+    public void A_play_script_drags_through_the_labs_demo_and_the_entry_lands_where_it_was_let_go()
+    {
+        const string script = """
+            load InventoryLab
+            frames 30
+            call Lab DragDemo "4,3"
+            frames 30
+            call Lab ReleaseDemo
+            frames 2
+            expect log Drag demo: Rifle ammo now at (4, 3)
+            """;
+        using var folder = new TempFolder();
+        var errors = new StringWriter();
+        Log.EchoToStandardError = false;
+        using var host = new GameHost(new HostOptions { Headless = true, DataDir = folder.Path, Seed = 7 }, GameScenes.CreateCatalogue(), GameScenes.Assemblies);
+        host.Boot();
+        int code = new ScriptRunner(host, errors).Run(script);
+        host.Shutdown();
+        Assert.True(code == ScriptRunner.Ok, errors.ToString());
+    }
+
     static bool Covers(InventoryItem e, GridSlot s) => s.x >= e.x && s.x < e.x + e.width && s.y >= e.y && s.y < e.y + e.height;
 }

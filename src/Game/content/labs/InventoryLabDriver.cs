@@ -71,9 +71,13 @@ public sealed class InventoryLabDriver : Behaviour
     {
         if (dragged is null || demo is null) return;
         demo.PointerCurrentRaycast = Hit(demo.Position);
-        dragged.OnEndDrag(demo);
+        var entry = dragged;
+        entry.OnEndDrag(demo);
         dragged = null;
         demo = null;
+        Log.Info(inventory.inventoryItems.Contains(entry)
+            ? $"Drag demo: {entry.item.title} now at ({entry.x}, {entry.y})"
+            : $"Drag demo: {entry.item.title} left the inventory");
     }
 
     IEnumerator Drag(InventoryItem entry, GridSlot target)

@@ -52,8 +52,8 @@ public static class InventoryLabScene
         player.Transform.Position = new Vector3(0f, 1.2f, 0f);
         var cam = scene.CreateObject("Main Camera", player.Transform);
         cam.Tag = Camera.MainCameraTag;
-        cam.Transform.LocalPosition = new Vector3(0f, 0.5f, -1.6f);
-        cam.Transform.LocalEulerAngles = new Vector3(28f, 0f, 0f);
+        cam.Transform.LocalPosition = new Vector3(0f, 0.3f, -0.6f);
+        cam.Transform.LocalEulerAngles = new Vector3(38f, 0f, 0f);
         cam.AddComponent<Camera>().FieldOfView = 65f;
 
         var assets = scene.CreateObject("Assets").AddComponent<AssetsDatabase>();
@@ -61,7 +61,7 @@ public static class InventoryLabScene
 
         var crate = scene.CreateObject("Crate");
         crate.Tag = "LootBox";
-        crate.Transform.Position = new Vector3(1.6f, 0.4f, 2.4f);
+        crate.Transform.Position = new Vector3(1.5f, 0.4f, 2.2f);
         crate.Transform.LocalEulerAngles = new Vector3(0f, 20f, 0f);
         var cr = crate.AddComponent<MeshRenderer>();
         cr.Mesh = Primitives.Cube();
@@ -81,16 +81,21 @@ public static class InventoryLabScene
         lab.crate = box;
         scene.CreateObject("EventSystem").AddComponent<EventSystem>();
 
-        // Two things lying in the yard, to see the world models beside their icons.
+        // A few things lying in the yard, to see the world models beside their icons.
         // The scene being built is not the active one yet, so the copies are made under an object of it.
         var yard = scene.CreateObject("Yard items");
-        Place(yard, assets.FindItem("Radio")!.SceneObject, new Vector3(-1.2f, 0.12f, 2.2f));
-        Place(yard, assets.FindItem("Gold watch")!.SceneObject, new Vector3(-0.5f, 0.03f, 1.6f));
+        Place(yard, "Radio", new Vector3(-0.9f, 0.12f, 1.5f), assets);
+        Place(yard, "Gold watch", new Vector3(-0.35f, 0.03f, 1.0f), assets);
+        Place(yard, "AR29", new Vector3(0.1f, 0.06f, 1.6f), assets);
+        Place(yard, "Medkit", new Vector3(0.55f, 0.1f, 1.05f), assets);
+        Place(yard, "Grenade", new Vector3(-0.1f, 0.04f, 0.9f), assets);
     }
 
-    static void Place(SceneObject yard, SceneObject template, Vector3 at)
+    static void Place(SceneObject yard, string title, Vector3 at, AssetsDatabase assets)
     {
-        var o = SceneObject.Instantiate(template, yard.Transform);
+        var template = assets.FindItem(title);
+        if (template is null) return;
+        var o = SceneObject.Instantiate(template.SceneObject, yard.Transform);
         o.Transform.Position = at;
         o.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0f, 0f);
     }

@@ -41,10 +41,11 @@ public static class ShowcaseScene
         BuildCrates(scene, yard, crates);
         BuildLamps(scene);
         if (mergeStatic) StaticBatcher.Combine(yard);
-        BuildEffects(scene);
+        var sparks = BuildEffects(scene);
 
         BuildCameras(scene);
-        ShowcaseHud.Build(scene);
+        var hud = ShowcaseHud.Build(scene);
+        ShowcaseControls.Build(scene, hud, sparks);
     }
 
     static void BuildGround(Scene scene, SceneObject yard)
@@ -145,7 +146,7 @@ public static class ShowcaseScene
     }
 
     // A spark fountain with a burst every second, scorch marks and a red laser fence: every kind of effect the renderer draws.
-    static void BuildEffects(Scene scene)
+    static ParticleSystem BuildEffects(Scene scene)
     {
         var fountain = scene.CreateObject("Spark fountain");
         fountain.Transform.LocalPosition = new Vector3(1.6f, 0.05f, -8.5f);
@@ -166,6 +167,14 @@ public static class ShowcaseScene
         sparks.ConeAngle = 18f;
         sparks.Blend = EffectBlend.Additive;
         sparks.MaxParticles = 400;
+        // A soft crackle from the fountain, placed in the world so it pans as the player turns.
+        var crackle = fountain.AddComponent<AudioSource>();
+        crackle.Clip = ClipSynth.Noise("spark crackle", 2f, Adsr.Flat, gain: 0.25f, seed: 7, lowPassHz: 3500f, highPassHz: 600f);
+        crackle.Loop = true;
+        crackle.SpatialBlend = 1f;
+        crackle.MinDistance = 2f;
+        crackle.MaxDistance = 40f;
+        crackle.PlayOnAwake = true;
 
         var scorch = Runtime.Current.GetSystem<EffectsSystem>().CreateDecalPool("Showcase scorch", 8, scene);
         for (int i = 0; i < 5; i++)
@@ -178,6 +187,7 @@ public static class ShowcaseScene
         laser.StartColor = new Vector4(1f, 0.15f, 0.1f, 1f);
         laser.EndColor = new Vector4(1f, 0.4f, 0.2f, 0.8f);
         laser.Blend = EffectBlend.Additive;
+        return sparks;
     }
 
     static void BuildCameras(Scene scene)
@@ -193,6 +203,7 @@ public static class ShowcaseScene
         cam.NearClip = 0.1f;
         cam.FarClip = 300f;
         cam.CullingMask = ~(1 << WeaponLayer);
+        main.AddComponent<AudioListener>();
 
         var weaponCamObject = scene.CreateObject("WeaponCamera", main.Transform);
         var weaponCam = weaponCamObject.AddComponent<Camera>();
