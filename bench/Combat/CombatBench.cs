@@ -66,6 +66,27 @@ public static class CombatBench
         figure("Combat.Projectiles.AllocatedPerFrame", bytes, "bytes");
         figure("Combat.Projectiles.IdleAllocatedPerFrame", idleBytes, "bytes");
         figure("Combat.Projectiles.ShotAllocatedPerFrame", bytes - idleBytes, "bytes");
+
+        // The whole trigger path on top: the SCAR firing ten rounds a second with its flash, sound, shell and kick.
+        SceneObject.Destroy(driver.SceneObject);
+        var trigger = scene.CreateObject("Bench trigger").AddComponent<TriggerDriver>();
+        trigger.weapon = weapon;
+        var (fireMs, fireBytes) = FrameMeter.Measure(rt, 240, 1200);
+        figure("Combat.Firing.FrameMs", fireMs, "ms");
+        figure("Combat.Firing.AllocatedPerFrame", fireBytes, "bytes");
+        figure("Combat.Firing.ShotAllocatedPerFrame", fireBytes - idleBytes, "bytes");
+    }
+
+    /// <summary>Pulls the weapon's trigger every frame and keeps its magazine full, as a held fire key would.</summary>
+    sealed class TriggerDriver : Behaviour
+    {
+        public Weapon weapon = null!;
+
+        protected override void OnUpdate()
+        {
+            if (weapon.currentItem is { } item) item.stackSize = 30;
+            weapon.Fire();
+        }
     }
 
     /// <summary>Counts the hits the wall takes, through the same receiver call every shot target gets.</summary>
