@@ -17,6 +17,7 @@ public static class GameScenes
         c.Add(ShowcaseScene.Name, ShowcaseScene.Build);
         c.Add(InventoryLabScene.Name, InventoryLabScene.Build);
         c.Add(RangeScene.Name, RangeScene.Build);
+        MapLabScene.Register(c);
         return c;
     }
 

@@ -17,9 +17,11 @@ public static class Level01Scene
     public const int SubwayLevels = 20;
     public const int CityLevels = 10;
 
-    public static void Build(Scene scene) => Build(scene, GameData.Shipped);
+    public static void Build(Scene scene) => Build(scene, GameData.Shipped, LevelPlans.Shipped);
 
-    public static void Build(Scene scene, GameData data)
+    public static void Build(Scene scene, GameData data) => Build(scene, data, LevelPlans.Shipped);
+
+    public static void Build(Scene scene, GameData data, LevelPlans plans)
     {
         var analytics = scene.CreateObject("Analytics");
         analytics.AddComponent<AnalyticsHandler>();
@@ -28,8 +30,11 @@ public static class Level01Scene
 
         var world = scene.CreateObject("World");
         var maps = Level01World.Build(scene, world.Transform, out var lowerPatch, out var upperPatch, out var subway, out var city);
+        // The level's registry of soldiers and cover; it also passes the player's shots on to the soldiers who hear them.
+        scene.CreateObject("CoverList").AddComponent<CoverList>();
 
-        var rig = PlayerRig.Build(scene, new Vector3(0f, 0f, -28f));
+        // Each level's start puts the player on its own spot when the level wakes.
+        var rig = PlayerRig.Build(scene, IndustrialYard.PlayerStart, IndustrialYard.PlayerYaw);
         var player = rig.Player;
         // The gun chosen in the menu's shop comes out when the level starts.
         Ashfront.Menus.GunsSequenceHandler.Attach(player, Ashfront.Menus.GunCatalogue.Shipped, rig.Manager, rig.Inventory, rig.Weapons, static (s, title) => PlayerRig.MakeItem(s, title));
@@ -50,9 +55,10 @@ public static class Level01Scene
         var cityRoot = Inactive(scene.CreateObject("CityLevels", setup.Transform));
         cityRoot.AddComponent<CityEnable>();
 
-        lm.levels = BuildLevels(scene, industrialRoot, "IndustrialLevel", IndustrialLevels, data, out lm.playerChunkManager);
-        lm.subwayLevels = BuildLevels(scene, subwayRoot, "SubwayLevel", SubwayLevels, data, out lm.subwayPlayerChunkManager);
-        lm.cityLevels = BuildLevels(scene, cityRoot, "CityLevel", CityLevels, data, out lm.cityPlayerChunkManager);
+        var templates = new EnemyTemplateSet(plans.Ranks);
+        lm.levels = LevelContent.Build(scene, industrialRoot, "IndustrialLevel", IndustrialLevels, plans.Industrial, templates, out lm.playerChunkManager);
+        lm.subwayLevels = LevelContent.Build(scene, subwayRoot, "SubwayLevel", SubwayLevels, plans.Subway, templates, out lm.subwayPlayerChunkManager);
+        lm.cityLevels = LevelContent.Build(scene, cityRoot, "CityLevel", CityLevels, plans.City, templates, out lm.cityPlayerChunkManager);
         lm.totalEnemyAmount = ToArray(data.EnemyTotals);
         lm.map1 = maps[0]; lm.map2 = maps[1]; lm.map3 = maps[2]; lm.map4 = maps[3];
         lm.map1Image = ui.MapImages[0]; lm.map2Image = ui.MapImages[1]; lm.map3Image = ui.MapImages[2]; lm.map4Image = ui.MapImages[3];
@@ -174,50 +180,6 @@ public static class Level01Scene
     {
         o.SetActive(false);
         return o;
-    }
-
-    static SceneObject[] BuildLevels(Scene scene, SceneObject root, string prefix, int count, GameData data, out PlayerChunkManger[] chunkLists)
-    {
-        var levels = new SceneObject[count];
-        chunkLists = new PlayerChunkManger[count];
-        var post = Primitives.Cylinder(10);
-        var marker = new Material("enemy post", new Color(0.75f, 0.18f, 0.14f));
-        for (int i = 0; i < count; i++)
-        {
-            int n = i + 1;
-            string name = prefix + n.ToString("00", CultureInfo.InvariantCulture);
-            var level = Inactive(scene.CreateObject(name, root.Transform));
-            int total = i < data.EnemyTotals.Count ? data.EnemyTotals[i] : 0;
-            var chunks = new SceneObject[ChunkCount(n, total)];
-            for (int c = 0; c < chunks.Length; c++)
-            {
-                chunks[c] = scene.CreateObject(name + "Chunk" + c.ToString(CultureInfo.InvariantCulture), level.Transform);
-                // Red posts mark where this chunk's soldiers will stand once enemies land.
-                for (int p = 0; p < 3; p++)
-                {
-                    var o = scene.CreateObject(chunks[c].Name + "Post" + p, chunks[c].Transform);
-                    o.Transform.LocalPosition = new Vector3(-5f + 5f * p + 1.5f * c, 1f, -12f + 9f * c + 2f * (p % 2));
-                    o.Transform.LocalScale = new Vector3(0.5f, 2f, 0.5f);
-                    var r = o.AddComponent<MeshRenderer>();
-                    r.Mesh = post;
-                    r.Material = marker;
-                }
-                // Element 0 is there from the start; the others wait for their kill threshold.
-                if (c > 0) chunks[c].SetActive(false);
-            }
-            levels[i] = level;
-            chunkLists[i] = new PlayerChunkManger { chunk = chunks };
-        }
-        return levels;
-    }
-
-    /// <summary>A chunk only exists when its kill window can be reached: 3 kills for the first, 6 for the second, 8 from level 14 for the third.</summary>
-    internal static int ChunkCount(int levelNo, int enemyTotal)
-    {
-        if (enemyTotal >= 8 && levelNo >= 14) return 4;
-        if (enemyTotal >= 6) return 3;
-        if (enemyTotal >= 3) return 2;
-        return 1;
     }
 
     static int[] ToArray(IReadOnlyList<int> list)

@@ -73,14 +73,24 @@ public sealed class Level01SceneTests : IDisposable
     [Fact]
     public void EveryChunkWindowOfALevelCanBeReachedWithinItsEnemyTotal()
     {
-        for (int n = 1; n <= 20; n++)
-        {
-            int total = GameData.Shipped.EnemyTotals[n - 1];
-            int chunks = Level01Scene.ChunkCount(n, total);
-            if (chunks > 1) Assert.True(total >= 3, $"level {n}");
-            if (chunks > 2) Assert.True(total >= 6, $"level {n}");
-            if (chunks > 3) Assert.True(total >= 8 && n >= 14, $"level {n}");
-        }
+        Boot(GameMode.Industrial, 1);
+        var setup = game.Scene.FindFirst<LevelManager>()!;
+        var spawners = new List<EnemySpawnHandler>();
+        foreach (var lists in new[] { setup.playerChunkManager, setup.subwayPlayerChunkManager, setup.cityPlayerChunkManager })
+            for (int i = 0; i < lists.Length; i++)
+            {
+                int n = i + 1, before = 0;
+                var chunks = lists[i].chunk;
+                for (int c = 0; c < chunks.Length; c++)
+                {
+                    // A chunk wakes at 3, 6 or 8 kills: the soldiers of the chunks before it must be there to kill.
+                    if (c > 0) Assert.True(before >= new[] { 3, 6, 8 }[c - 1], $"{chunks[c].Name} wakes at a kill count its level cannot reach");
+                    if (c == 3) Assert.True(n >= 14, $"{chunks[c].Name} is a fourth chunk before level 14");
+                    spawners.Clear();
+                    chunks[c].GetComponentsInChildren(spawners, includeInactive: true);
+                    foreach (var s in spawners) if (s.Name == "SoldierSpawner") before++;
+                }
+            }
     }
 
     [Fact]

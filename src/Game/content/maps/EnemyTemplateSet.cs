@@ -1,0 +1,38 @@
+using Ashfront.Engine;
+using VellFPS;
+
+namespace Ashfront.Content;
+
+/// <summary>The enemy templates one build of "Level01" hands its spawners: per rank and behaviour the three soldier looks, and the zombie.</summary>
+/// <remarks>Made on first use and shared by every spawner that asks for the same kind, so forty levels hold a few dozen templates.</remarks>
+public sealed class EnemyTemplateSet
+{
+    readonly IReadOnlyDictionary<string, SoldierRank> ranks;
+    readonly Dictionary<(string, DefaultBehavior), SceneObject[]> soldiers = new();
+    SceneObject[]? zombies;
+
+    public EnemyTemplateSet(IReadOnlyDictionary<string, SoldierRank> ranks) => this.ranks = ranks;
+
+    /// <summary>The three looks of a soldier of <paramref name="rank"/> that does <paramref name="behavior"/> until it has a target.</summary>
+    public SceneObject[] Soldiers(string rank, DefaultBehavior behavior)
+    {
+        if (soldiers.TryGetValue((rank, behavior), out var found)) return found;
+        if (!ranks.TryGetValue(rank, out var r)) throw new ArgumentException($"No soldier rank is named \"{rank}\".", nameof(rank));
+        var set = new SceneObject[SoldierLook.All.Length];
+        for (int i = 0; i < set.Length; i++)
+        {
+            set[i] = EnemyTemplates.Soldier(SoldierLook.All[i], r);
+            set[i].GetComponent<NPC>()!.defaultBehavior = behavior;
+        }
+        soldiers[(rank, behavior)] = set;
+        return set;
+    }
+
+    /// <summary>The zombie, three times over, for a spawner that must draw one of three.</summary>
+    public SceneObject[] Zombies()
+    {
+        if (zombies is not null) return zombies;
+        var z = EnemyTemplates.Zombie();
+        return zombies = [z, z, z];
+    }
+}
