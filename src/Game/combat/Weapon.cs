@@ -299,21 +299,6 @@ public partial class Weapon : Behaviour
         ClearReadouts();
     }
 
-    /// <summary>Swaps the hidden weapon's animator for a fresh one with the same controller; the weapon manager calls it after each hide.</summary>
-    /// <remarks>
-    /// HACK: kept until the animation system clears the index of an animator it removes from the end of its list. Today
-    /// such an animator keeps a stale index, is never registered again when shown, and throws (or removes another
-    /// animator) when hidden once more. A fresh component starts unregistered. Call it only while the object is hidden.
-    /// </remarks>
-    public void RenewAnimator()
-    {
-        if (animator is null || SceneObject.ActiveInHierarchy) return;
-        var controller = animator.Controller;
-        SceneObject.DestroyImmediate(animator);
-        animator = SceneObject.AddComponent<Animator>();
-        animator.Controller = controller;
-    }
-
     /// <summary>Plays "Take" when the weapon has an animator; bound to the unhide animation or the scene.</summary>
     public void PlayUseAnimation()
     {

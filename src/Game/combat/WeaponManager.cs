@@ -202,7 +202,6 @@ public sealed class WeaponManager : Behaviour, IRemovedWeaponHandler
         if (activeWeapon is null) return;
         var hidden = activeWeapon;
         hidden.SceneObject.SetActive(false);
-        hidden.RenewAnimator();
         activeWeapon = null;
         WeaponPicking(true);
     }
@@ -229,7 +228,6 @@ public sealed class WeaponManager : Behaviour, IRemovedWeaponHandler
         Log.Info("Hide weapon works");
         if (activeWeapon is null) return;
         activeWeapon.SceneObject.SetActive(false);
-        activeWeapon.RenewAnimator();
         PlayHolder(HideState);
     }
 
