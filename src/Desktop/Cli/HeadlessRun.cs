@@ -1,3 +1,4 @@
+using Ashfront.Bot;
 using Ashfront.Content;
 using Ashfront.Engine;
 
@@ -24,6 +25,13 @@ public static class HeadlessRun
         using var host = new GameHost(options, GameScenes.CreateCatalogue(), GameScenes.Assemblies);
         try { host.Boot(); }
         catch (ArgumentException e) { errors.WriteLine(e.Message); return 2; }
+
+        if (options.Autoplay)
+        {
+            int played = AutoplayRun.Run(host, Console.Out, errors, options.Frames ?? int.MaxValue);
+            host.Shutdown();
+            return played;
+        }
 
         int code = 0, stepped = 0;
         if (script is not null)

@@ -1,3 +1,4 @@
+using Ashfront.Bot;
 using Ashfront.Content;
 using Ashfront.Engine;
 
@@ -28,7 +29,9 @@ public static class WindowRun
         catch (ArgumentException e) { errors.WriteLine(e.Message); return 2; }
 
         Func<GameHost, int>? drive = null;
-        if (script is not null)
+        // The bot plays through the same input the script would; a screenshot run stops playing after its shot.
+        if (options.Autoplay) drive = h => AutoplayRun.Run(h, Console.Out, errors, desktop.Frames > 0 ? desktop.Frames : int.MaxValue);
+        else if (script is not null)
         {
             drive = h =>
             {

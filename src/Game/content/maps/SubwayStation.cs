@@ -36,6 +36,15 @@ public static class SubwayStation
         Tracks(b);
         Train(b, new Vector3(0f, -PitDepth, 2f));
         foreach (float x in BridgeX) Footbridge(b, x);
+        // Whoever falls onto the track climbs out by the maintenance steps at both ends of both platforms.
+        // The footbridges close the pit off into three stretches, so each stretch gets its own way up.
+        foreach (float x in new[] { -34f, 34f })
+        {
+            PitSteps(b, x, 1f);
+            PitSteps(b, x, -1f);
+        }
+        PitSteps(b, -8f, -1f);
+        PitSteps(b, 10f, -1f);
         Furnish(b, 1f);
         Furnish(b, -1f);
         Lights(b);
@@ -103,6 +112,18 @@ public static class SubwayStation
                 b.Visual("Train door", floor + new Vector3(x + 1.9f, 1.9f, side * 1.465f), new Vector3(1.2f, 2.3f, 0.03f), MapProps.Darker(body, 0.8f));
             }
         }
+    }
+
+    static void PitSteps(MapBuilder b, float x, float side)
+    {
+        const int steps = 4;
+        for (int i = 1; i <= steps; i++)
+        {
+            float top = -PitDepth + PitDepth * i / steps;
+            float z = side * (PitHalfWidth - 0.2f - (steps - i) * 0.4f);
+            b.Solid("Pit step", new Vector3(x, (top - PitDepth) / 2f, z), new Vector3(2.2f, top + PitDepth, 0.4f), P.DarkConcrete);
+        }
+        b.Visual("Pit step rail", new Vector3(x - 1.1f, 0.45f, side * (PitHalfWidth - 0.9f)), new Vector3(0.05f, 0.05f, 1.8f), P.Hazard);
     }
 
     static void Footbridge(MapBuilder b, float x)

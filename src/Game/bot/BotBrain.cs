@@ -1,0 +1,357 @@
+using System.Numerics;
+using Ashfront.Engine;
+using VellFPS;
+
+namespace Ashfront.Bot;
+
+/// <summary>The autoplay player's decisions, one frame at a time, written as keys and mouse motion into the game's own input layer.</summary>
+/// <remarks>
+/// It reads the scene to know where the enemies are (as a player who has learned the level would) but acts only through
+/// input: it walks the navigation mesh toward the nearest enemy, stops to shoot any it can see in short bursts while
+/// pulling against the recoil, reloads between fights, lobs a grenade at bunched soldiers and works itself loose
+/// when it gets stuck.
+/// </remarks>
+public sealed class BotBrain
+{
+    /// <summary>Metres beyond which the bot does not try to hit a target.</summary>
+    public const float EngageRange = 70f;
+    /// <summary>Seconds a burst is held, and the pause after it.</summary>
+    public const float BurstSeconds = 0.32f, PauseSeconds = 0.22f;
+
+    readonly ScriptedInputSource input;
+    readonly Scene scene;
+    readonly FPSController controller;
+    readonly Transform camera;
+    readonly WeaponManager weapons;
+    readonly PlayerStats stats;
+    readonly VellInventory.VellInventory? inventory;
+    readonly NavPath path = new(128);
+    readonly List<ZombieNPC> zombies = new();
+    readonly List<Vector3> lastSeen = new();
+    readonly Dictionary<Transform, Vector3> previous = new();
+
+    float zombieRefresh, pathRefresh, burstUntil, pauseUntil, stuckCheckAt, unstickUntil, grenadeStepAt, quietSince;
+    Vector3 stuckFrom, unstickKey, safeSpot, lastEnemy;
+    bool hasSafeSpot;
+    float ambushUntil;
+    int corner, grenadeStep;
+    Transform? target;
+
+    /// <summary>The enemy the bot last aimed at, for the report and tests.</summary>
+    public Transform? Target => target;
+
+    public BotBrain(ScriptedInputSource input, Scene scene)
+    {
+        this.input = input;
+        this.scene = scene;
+        controller = scene.FindFirst<FPSController>() ?? throw new InvalidOperationException("The autoplay bot needs the player's controller in the scene.");
+        camera = controller.mainCamera ?? controller.Transform;
+        weapons = scene.FindFirst<WeaponManager>() ?? throw new InvalidOperationException("The autoplay bot needs the player's weapon manager in the scene.");
+        stats = scene.FindFirst<PlayerStats>() ?? throw new InvalidOperationException("The autoplay bot needs the player's vitals in the scene.");
+        inventory = scene.FindFirst<VellInventory.VellInventory>(includeInactive: true);
+    }
+
+    Vector3 Feet => controller.Transform.Position - new Vector3(0f, Content.PlayerRig.Height * 0.5f, 0f);
+
+    /// <summary>Decides this frame's input; call before each frame is stepped.</summary>
+    public void Tick()
+    {
+        float now = Time.GameTime;
+        if (now >= zombieRefresh)
+        {
+            zombieRefresh = now + 0.5f;
+            zombies.Clear();
+            scene.FindAll(zombies);
+        }
+        if (grenadeStep > 0)
+        {
+            ThrowStep(now);
+            return;
+        }
+
+        var seen = Visible(out Vector3 aimPoint, out float distance);
+        target = seen;
+        if (seen is not null)
+        {
+            // Crouched, the player is a smaller mark and low walls cover him; up close a zombie needs him on his feet.
+            Crouch(distance > 12f);
+            Fight(seen, aimPoint, distance, now);
+            FallBack();
+            lastEnemy = seen.Position;
+            // Hurt, or with several soldiers close and onto him, he waits round the corner for them rather than walk into them.
+            ambushUntil = stats.health < PlayerStats.MaxHealth * 0.5f || AwareWithin(30f) >= 2 ? now + 4f : 0f;
+            return;
+        }
+        ReleaseMoves();
+        if (now < ambushUntil)
+        {
+            input.Release(Key.Mouse0);
+            if (ActiveWeapon is { } gun && gun.currentItem is { } mag && mag.stackSize < gun.maxAmmo * 0.6f) input.Press(Key.R);
+            input.Release(Key.LeftShift);
+            Crouch(true);
+            BotAim.LookToward(input, camera, lastEnemy + new Vector3(0f, 1.2f, 0f), 0.2f);
+            return;
+        }
+        // A spot where no enemy could be seen for a second is where he goes back to when a fight goes badly.
+        if (now - quietSince > 1f || !hasSafeSpot)
+        {
+            safeSpot = Feet;
+            hasSafeSpot = true;
+        }
+        input.Release(Key.Mouse0);
+        if (ActiveWeapon is { } w && w.currentItem is { } item && item.stackSize < w.maxAmmo * 0.6f) input.Press(Key.R);
+        Hunt(now);
+    }
+
+    Weapon? ActiveWeapon => weapons.activeWeapon;
+
+    // The nearest living enemy that a shot from the eye can reach, and the point of it to aim at.
+    Transform? Visible(out Vector3 aimPoint, out float distance)
+    {
+        aimPoint = default;
+        distance = float.PositiveInfinity;
+        Transform? best = null;
+        Vector3 eye = camera.Position;
+        var soldiers = CoverList.sceneActiveNPC;
+        for (int i = 0; i < soldiers.Count; i++)
+        {
+            NPC s = soldiers[i];
+            if (!s || s.IsDeadSoldier) continue;
+            bool crouched = s.locomotion.m_Crouching;
+            Consider(s.Transform, eye, crouched ? 0.75f : 1.1f, crouched ? 1.25f : 1.6f, ref best, ref aimPoint, ref distance);
+        }
+        for (int i = 0; i < zombies.Count; i++)
+        {
+            ZombieNPC z = zombies[i];
+            if (!z || z.IsDeadZombie) continue;
+            // A charging zombie is the first thing to deal with.
+            float before = distance;
+            Consider(z.Transform, eye, 1.1f, 1.5f, ref best, ref aimPoint, ref distance);
+            if (distance < before) distance *= 0.5f;
+        }
+        return best;
+    }
+
+    void Consider(Transform enemy, Vector3 eye, float chest, float head, ref Transform? best, ref Vector3 aimPoint, ref float distance)
+    {
+        Vector3 feet = enemy.Position;
+        float d = Vector3.Distance(eye, feet);
+        if (d >= distance || d > EngageRange) return;
+        int mask = (1 << EnemyLayers.Level) | (1 << PhysicsLayers.Default);
+        Vector3 lead = Lead(enemy, d);
+        for (int k = 0; k < 2; k++)
+        {
+            Vector3 p = feet + new Vector3(0f, k == 0 ? chest : head, 0f) + lead;
+            if (Physics.Linecast(eye, p, mask)) continue;
+            best = enemy;
+            aimPoint = p;
+            distance = d;
+            return;
+        }
+    }
+
+    // Our bullets fly at a few hundred metres a second; a running soldier is aimed at a little ahead.
+    Vector3 Lead(Transform enemy, float distance)
+    {
+        Vector3 now = enemy.Position;
+        Vector3 velocity = Vector3.Zero;
+        if (previous.TryGetValue(enemy, out var before) && Time.DeltaTime > 0f) velocity = (now - before) / Time.DeltaTime;
+        previous[enemy] = now;
+        velocity.Y = 0f;
+        return velocity * (distance / 380f);
+    }
+
+    void Fight(Transform enemy, Vector3 aimPoint, float distance, float now)
+    {
+        quietSince = now;
+        input.Release(Key.LeftShift);
+        float off = BotAim.LookToward(input, camera, aimPoint, 0.4f);
+        if (TryGrenade(enemy, distance, now)) return;
+        // An empty gun at close range is how fights are lost: with a few rounds left and the enemy still far, reload now.
+        if (ActiveWeapon is { } w && w.currentItem is { } item && (item.stackSize <= 0 || item.stackSize <= 4 && distance > 15f))
+        {
+            input.Release(Key.Mouse0);
+            input.Press(Key.R);
+            return;
+        }
+        // Allow about a quarter metre at the target, never less than a degree.
+        float allowed = MathF.Max(1f, MathF.Atan(0.25f / MathF.Max(distance, 1f)) * (180f / MathF.PI));
+        if (now < burstUntil) return;
+        if (now < pauseUntil)
+        {
+            input.Release(Key.Mouse0);
+            return;
+        }
+        if (off > allowed) return;
+        input.Hold(Key.Mouse0);
+        burstUntil = now + BurstSeconds;
+        pauseUntil = burstUntil + PauseSeconds * (distance > 30f ? 1.6f : 1f);
+    }
+
+    // Badly hurt in a fight, he backs off toward the last quiet spot while he keeps shooting, to break the enemy's sight.
+    void FallBack()
+    {
+        ReleaseMoves();
+        if (stats.health > PlayerStats.MaxHealth * 0.4f || !hasSafeSpot) return;
+        Vector3 away = safeSpot - Feet;
+        away.Y = 0f;
+        if (away.Length() < 1.5f) return;
+        Vector3 forward = camera.Forward, right = camera.Right;
+        forward.Y = 0f;
+        right.Y = 0f;
+        float f = Vector3.Dot(Vector3.Normalize(away), Vector3.Normalize(forward));
+        float r = Vector3.Dot(Vector3.Normalize(away), Vector3.Normalize(right));
+        if (f > 0.35f) input.Hold(Key.W); else if (f < -0.35f) input.Hold(Key.S);
+        if (r > 0.35f) input.Hold(Key.D); else if (r < -0.35f) input.Hold(Key.A);
+    }
+
+    void ReleaseMoves()
+    {
+        input.Release(Key.W);
+        input.Release(Key.S);
+        input.Release(Key.A);
+        input.Release(Key.D);
+    }
+
+    void Hunt(float now)
+    {
+        Transform? goal = NearestEnemy();
+        if (goal is null)
+        {
+            input.Release(Key.W);
+            return;
+        }
+        if (now >= pathRefresh || corner >= path.CornerCount)
+        {
+            pathRefresh = now + 1f;
+            corner = 1;
+            if (!NavMesh.SamplePosition(Feet, 2f, out var from) || !NavMesh.CalculatePath(from.Position, goal.Position, path)) path.Clear();
+        }
+        if (path.CornerCount < 2 || corner >= path.CornerCount)
+        {
+            input.Release(Key.W);
+            return;
+        }
+        Vector3 next = path[corner];
+        Vector3 flat = next - Feet;
+        flat.Y = 0f;
+        if (flat.Length() < 0.8f)
+        {
+            corner++;
+            return;
+        }
+        if (now < unstickUntil)
+        {
+            input.Hold(unstickKey == Vector3.UnitX ? Key.D : Key.A);
+            input.Hold(Key.W);
+            return;
+        }
+        input.Release(Key.A);
+        input.Release(Key.D);
+        float off = BotAim.LookToward(input, camera, next + new Vector3(0f, camera.Position.Y - Feet.Y, 0f), 0.3f);
+        if (off < 35f) input.Hold(Key.W); else input.Release(Key.W);
+        bool far = Vector3.Distance(Feet, goal.Position) > 25f;
+        if (far) input.Hold(Key.LeftShift); else input.Release(Key.LeftShift);
+        // Near the enemy he creeps: a crouched walk makes no footsteps a soldier hears.
+        Crouch(!far);
+        Unstick(now);
+    }
+
+    // The crouch key toggles, so we press it only when the posture is not the one we want.
+    void Crouch(bool want)
+    {
+        if (FPSController.crouch != want) input.Press(Key.C);
+    }
+
+    // Walking into a wall for a second and a half: sidestep for a moment and hop.
+    void Unstick(float now)
+    {
+        if (now < stuckCheckAt) return;
+        stuckCheckAt = now + 1.5f;
+        Vector3 here = Feet;
+        if (Vector3.Distance(here, stuckFrom) < 0.5f)
+        {
+            unstickKey = GameRandom.Value < 0.5f ? Vector3.UnitX : -Vector3.UnitX;
+            unstickUntil = now + 0.8f;
+            input.Press(Key.Space);
+            pathRefresh = 0f;
+        }
+        stuckFrom = here;
+    }
+
+    // Soldiers that know where he is and are close enough to trade shots.
+    int AwareWithin(float metres)
+    {
+        int n = 0;
+        Vector3 me = Feet;
+        var soldiers = CoverList.sceneActiveNPC;
+        for (int i = 0; i < soldiers.Count; i++)
+        {
+            NPC s = soldiers[i];
+            if (s && s.curretTarget is not null && Vector3.Distance(s.Transform.Position, me) < metres) n++;
+        }
+        return n;
+    }
+
+    Transform? NearestEnemy()
+    {
+        Transform? best = null;
+        float bestDistance = float.PositiveInfinity;
+        Vector3 me = Feet;
+        var soldiers = CoverList.sceneActiveNPC;
+        for (int i = 0; i < soldiers.Count; i++)
+        {
+            NPC s = soldiers[i];
+            if (!s || s.IsDeadSoldier) continue;
+            float d = Vector3.DistanceSquared(me, s.Transform.Position);
+            if (d < bestDistance) { bestDistance = d; best = s.Transform; }
+        }
+        return best;
+    }
+
+    // Two or more soldiers close together at a throwing distance get a grenade, when the player carries one.
+    bool TryGrenade(Transform enemy, float distance, float now)
+    {
+        if (distance < 10f || distance > 22f || inventory is null || !inventory.CheckIfItemExist("Grenade")) return false;
+        int near = 0;
+        var soldiers = CoverList.sceneActiveNPC;
+        for (int i = 0; i < soldiers.Count; i++)
+            if (soldiers[i] && Vector3.Distance(soldiers[i].Transform.Position, enemy.Position) < 5f) near++;
+        if (near < 2) return false;
+        input.Release(Key.Mouse0);
+        lastSeen.Clear();
+        lastSeen.Add(enemy.Position);
+        grenadeStep = 1;
+        grenadeStepAt = now;
+        input.Press(Key.G);
+        return true;
+    }
+
+    void ThrowStep(float now)
+    {
+        Vector3 at = lastSeen.Count > 0 ? lastSeen[0] : camera.Position + camera.Forward * 15f;
+        float d = Vector3.Distance(camera.Position, at);
+        // A lob: aim above the group by a share of the distance.
+        BotAim.LookToward(input, camera, at + new Vector3(0f, d * 0.45f, 0f), 0.4f);
+        switch (grenadeStep)
+        {
+            case 1 when now > grenadeStepAt + 0.7f:
+                input.Press(Key.Mouse0);
+                grenadeStep = 2;
+                grenadeStepAt = now;
+                break;
+            case 2 when now > grenadeStepAt + 1.4f:
+                // Back to the gun in the first slot.
+                input.Press(Key.Alpha1);
+                grenadeStep = 3;
+                grenadeStepAt = now;
+                break;
+            case 3 when now > grenadeStepAt + 0.7f:
+                grenadeStep = 0;
+                break;
+        }
+    }
+
+    /// <summary>Lets go of every key the bot holds.</summary>
+    public void ReleaseAll() => input.ReleaseAll();
+}
