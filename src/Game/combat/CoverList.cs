@@ -21,7 +21,13 @@ public sealed class CoverList : Behaviour
     /// <summary>A point is no cover when it is this close to the threat, in metres.</summary>
     public const float MinDistanceFromThreat = 5f;
 
-    protected override void OnCreate() => sceneActiveNPC = new List<NPC>();
+    protected override void OnCreate()
+    {
+        sceneActiveNPC = new List<NPC>();
+        // Soldiers and zombies do not push each other's capsules and heads about: their navigation agents already keep
+        // them apart, and the contacts between a crowd's body parts cost the physics step more than all else it does.
+        Physics.IgnoreLayerCollision(EnemyLayers.Enemy, EnemyLayers.Enemy);
+    }
 
     [NonSerialized] List<Weapon> listened = null!;
 
@@ -66,23 +72,43 @@ public sealed class CoverList : Behaviour
     /// The free cover point nearest to <paramref name="myPos"/> that a threat at <paramref name="enemyPos"/> cannot see
     /// and that is more than 5 m from it; null when there is none.
     /// </summary>
+    /// <remarks>We test sight to the nearest candidates first and stop at the first hidden one: the answer is the same as
+    /// testing every point, for a fraction of the rays when a crowd of soldiers looks for cover at once.</remarks>
     public Cover? FindClosestCover(Vector3 myPos, Vector3 enemyPos)
     {
-        float best = 1000f;
-        Cover? answer = null;
-        for (int i = 0; i < covers.Count; i++)
+        int n = covers.Count;
+        if (candidateDistance is null || candidateDistance.Length < n)
+        {
+            candidateDistance = new float[n];
+            candidateIndex = new int[n];
+        }
+        int count = 0;
+        for (int i = 0; i < n; i++)
         {
             Cover c = covers[i];
             if (!c || c.occupied) continue;
             Vector3 point = c.Transform.Position;
             float d = Vector3.Distance(myPos, point);
-            if (d >= best || Vector3.Distance(point, enemyPos) <= MinDistanceFromThreat) continue;
+            if (d >= MaxSearchDistance || Vector3.Distance(point, enemyPos) <= MinDistanceFromThreat) continue;
+            candidateDistance[count] = d;
+            candidateIndex[count] = i;
+            count++;
+        }
+        // Two points at exactly the same distance may come out in either order; nothing in a level depends on that.
+        Array.Sort(candidateDistance, candidateIndex, 0, count);
+        for (int k = 0; k < count; k++)
+        {
+            Cover c = covers[candidateIndex[k]];
             // We test the segment to the crouched head rather than hope the ray meets the point's own marker:
             // markers are triggers on their own layer, and one marker in the line of another says nothing about sight.
-            if (!Physics.Linecast(enemyPos, c.ExposedPoint, EnemyLayers.HidingMask)) continue;
-            answer = c;
-            best = d;
+            if (Physics.Linecast(enemyPos, c.ExposedPoint, EnemyLayers.HidingMask)) return c;
         }
-        return answer;
+        return null;
     }
+
+    /// <summary>Cover further than this from the seeker is never chosen (the search starts its best at 1000 m).</summary>
+    public const float MaxSearchDistance = 1000f;
+
+    [NonSerialized] float[] candidateDistance = Array.Empty<float>();
+    [NonSerialized] int[] candidateIndex = Array.Empty<int>();
 }

@@ -2,9 +2,11 @@ using System.Numerics;
 using Ashfront.Engine;
 
 namespace VellFPS;
-
-/// <summary>The tracer an enemy's shot shows: it flies along its forward and goes away after a moment; the damage is the shot's own ray.</summary>
-/// <remarks>Soldiers keep a few of these and switch them on per round, so a burst creates nothing.</remarks>
+/// <summary>The tracer an enemy's shot shows: it flies along its forward and goes out after a moment; the damage is the shot's own ray.</summary>
+/// <remarks>
+/// Soldiers keep a few of these switched on for good and hide them between rounds (scaled to nothing), so a burst
+/// neither creates objects nor wakes and puts to sleep any.
+/// </remarks>
 public sealed class EnemyBullet : Behaviour
 {
     /// <summary>Metres per second along the forward.</summary>
@@ -15,33 +17,47 @@ public sealed class EnemyBullet : Behaviour
     public float secondsLeft;
     /// <summary>Metres left to the point the shot's ray hit; the tracer stops there.</summary>
     public float metresLeft = float.PositiveInfinity;
+    /// <summary>The tracer is in the air (and drawn).</summary>
+    public bool flying;
 
     public const float Lifetime = 0.4f;
     public const float HeliLifetime = 2f;
 
-    protected override void OnEnable()
+    [NonSerialized] Vector3 shownScale;
+
+    protected override void OnCreate()
     {
-        secondsLeft = Name == "HeliBullet" ? HeliLifetime : Lifetime;
-        metresLeft = float.PositiveInfinity;
+        shownScale = Transform.LocalScale;
+        Hide();
     }
 
-    /// <summary>Points the tracer at <paramref name="point"/> and lets it fly no further than that.</summary>
-    public void AimAt(Vector3 point)
+    /// <summary>Sends the tracer from <paramref name="from"/> toward <paramref name="point"/>, no further than that.</summary>
+    public void Fly(Vector3 from, Vector3 point)
     {
-        Vector3 to = point - Transform.Position;
+        Vector3 to = point - from;
         float d = to.Length();
         if (d < 1e-4f) return;
-        Transform.Rotation = EulerMath.LookRotation(to / d, Vector3.UnitY);
+        Transform.SetPositionAndRotation(from, EulerMath.LookRotation(to / d, Vector3.UnitY));
+        Transform.LocalScale = shownScale;
+        secondsLeft = Name == "HeliBullet" ? HeliLifetime : Lifetime;
         metresLeft = d;
+        flying = true;
     }
 
     protected override void OnUpdate()
     {
+        if (!flying) return;
         float dt = Time.DeltaTime;
         secondsLeft -= dt;
         float step = MathF.Min(initialVelocity * dt, metresLeft);
         metresLeft -= step;
         Transform.Position += Transform.Forward * step;
-        if (secondsLeft <= 0f || metresLeft <= 0f) SceneObject.SetActive(false);
+        if (secondsLeft <= 0f || metresLeft <= 0f) Hide();
+    }
+
+    void Hide()
+    {
+        flying = false;
+        Transform.LocalScale = Vector3.Zero;
     }
 }

@@ -155,9 +155,11 @@ public class NPC : Behaviour, IHitReceiver, IDatabaseEnemy
     [NonSerialized] float reloadDoneAt;
     [NonSerialized] float goToIdleAt;
     [NonSerialized] float nextFriendsRefresh;
+    // Set once a shout found every friend already engaged; the friends refresh clears it, so a friend gone idle is
+    // told again within half a second.
+    [NonSerialized] bool friendsAllEngaged;
     [NonSerialized] float nextCoverSearch;
     [NonSerialized] float nextSpotSearch;
-    [NonSerialized] SphereCollider? probeCollider;
     [NonSerialized] bool dead;
     [NonSerialized] int aimLayer = -1;
     [NonSerialized] List<PlayerHitTarget> parts = null!;
@@ -190,7 +192,7 @@ public class NPC : Behaviour, IHitReceiver, IDatabaseEnemy
 
         var probe = Scene!.CreateObject(Name + " visibilityCheckObject");
         probe.Layer = EnemyLayers.Cover;
-        probeCollider = probe.AddComponent<SphereCollider>();
+        var probeCollider = probe.AddComponent<SphereCollider>();
         probeCollider.Radius = 0.3f;
         probeCollider.Enabled = false;
         visibilityCheckObject = probe;
@@ -227,7 +229,6 @@ public class NPC : Behaviour, IHitReceiver, IDatabaseEnemy
         for (int i = 0; i < tracers.Length; i++)
         {
             var t = SceneObject.Instantiate(projectile);
-            t.SetActive(false);
             tracers[i] = t.GetComponent<EnemyBullet>() ?? t.AddComponent<EnemyBullet>();
         }
     }
@@ -294,6 +295,7 @@ public class NPC : Behaviour, IHitReceiver, IDatabaseEnemy
     void RefreshFriends()
     {
         nextFriendsRefresh = Time.GameTime + FriendsRefreshSeconds;
+        friendsAllEngaged = false;
         friendsList.Clear();
         Vector3 me = Transform.Position;
         var all = CoverList.sceneActiveNPC;
@@ -464,10 +466,15 @@ public class NPC : Behaviour, IHitReceiver, IDatabaseEnemy
     }
 
     /// <summary>Looks for a point of the mesh within 20 m that the target cannot see and makes it the destination.</summary>
-    /// <remarks>Each attempt draws a new random point: trying one point ten times would give ten times the same answer.</remarks>
+    /// <remarks>
+    /// Each attempt draws a new random point: trying one point ten times would give ten times the same answer. The
+    /// probe marks the point a metre up; a segment from the target to it that meets anything solid means the target
+    /// cannot see it, which is what a ray that misses the probe's own collider told, without switching that collider on
+    /// and off in the physics world for every try.
+    /// </remarks>
     bool FindSpotHiddenFromTarget()
     {
-        if (!HasTarget || probeCollider is not { } probe) return false;
+        if (!HasTarget || visibilityCheckObject is not { } probe) return false;
         Vector3 from = curretTarget!.Position;
         bool found = false;
         for (int attempt = 1; attempt <= SpotAttempts && !found; attempt++)
@@ -475,10 +482,7 @@ public class NPC : Behaviour, IHitReceiver, IDatabaseEnemy
             Vector3 random = Transform.Position + GameRandom.InsideUnitSphere * SpotRadius;
             if (!NavMesh.SamplePosition(random, SpotRadius, out NavMeshHit hit)) continue;
             probe.Transform.Position = hit.Position + Vector3.UnitY;
-            probe.Enabled = true;
-            bool seen = Physics.Raycast(from, probe.Transform.Position - from, out RaycastHit ray, float.PositiveInfinity, EnemyLayers.HidingMask | (1 << EnemyLayers.Cover))
-                && ReferenceEquals(ray.Collider, probe);
-            probe.Enabled = false;
+            bool seen = !Physics.Linecast(from, probe.Transform.Position, EnemyLayers.HidingMask);
             if (seen)
             {
                 if (debug) Log.Info("No safe position found : Attempt " + attempt.ToString(CultureInfo.InvariantCulture));
@@ -570,31 +574,28 @@ public class NPC : Behaviour, IHitReceiver, IDatabaseEnemy
         if (dead || shootPoint is not { } sp) return;
         if (source is { } s && fireSFX is not null) s.PlayOneShot(fireSFX);
         if (animator is { } a && a.IsBound && aimLayer >= 0) a.Play(ShotStateId, aimLayer, 0f);
-        fireFX?.Restart();
+        // The flash has no effects under it, so we restart it alone rather than look for children every round.
+        fireFX?.Restart(false);
         float spread = shootingAccuracySpread;
         Vector3 dir = sp.Forward + new Vector3(GameRandom.Range(-spread, spread), GameRandom.Range(-spread, spread), GameRandom.Range(-spread, spread));
-        EnemyBullet? tracer = NextTracer(sp);
+        EnemyBullet? tracer = NextTracer();
         if (Physics.Raycast(sp.Position, dir, out RaycastHit hit, float.PositiveInfinity, shotLayerMask))
         {
             ApplyHit(hit);
-            tracer?.AimAt(hit.Point);
+            tracer?.Fly(sp.Position, hit.Point);
         }
-        else tracer?.AimAt(sp.Position + dir * 100f);
+        else tracer?.Fly(sp.Position, sp.Position + Vector3.Normalize(dir) * 100f);
     }
 
     /// <summary>The direction the last round would take without spread: the muzzle's forward.</summary>
     public Vector3 AimDirection => shootPoint?.Forward ?? Transform.Forward;
 
-    EnemyBullet? NextTracer(Transform sp)
+    EnemyBullet? NextTracer()
     {
         if (tracers.Length == 0) return null;
         EnemyBullet t = tracers[nextTracer];
         nextTracer = (nextTracer + 1) % tracers.Length;
-        if (!t) return null;
-        t.Transform.SetPositionAndRotation(sp.Position, sp.Rotation);
-        t.SceneObject.SetActive(false);
-        t.SceneObject.SetActive(true);
-        return t;
+        return t ? t : null;
     }
 
     /// <summary>Resolves one round's hit: the player's view collider takes damage once the tutorial is over; an enemy takes the hit.</summary>
@@ -662,19 +663,22 @@ public class NPC : Behaviour, IHitReceiver, IDatabaseEnemy
     /// <summary>Passes the target on to every friend that has none.</summary>
     public void Shout()
     {
-        if (!HasTarget) return;
+        if (!HasTarget || friendsAllEngaged) return;
         Transform target = curretTarget!;
         bool knowsPlayer = vision is { } v && v.KnowsPlayer;
+        bool anyTold = false;
         for (int i = 0; i < friendsList.Count; i++)
         {
             NPC friend = friendsList[i];
             if (!friend || friend.dead || friend.HasTarget) continue;
+            anyTold = true;
             if (knowsPlayer && friend.vision is { } fv && !fv.KnowsPlayer) fv.MarkPlayerKnown();
             if (friend.vision is { } fv2) fv2.playerDetected = true;
             friend.lookAtTarget = true;
             friend.curretTarget = target;
             friend.lookPosition = target.Position;
         }
+        if (!anyTold) friendsAllEngaged = true;
     }
 
     /// <summary>A player's shot was heard: the player becomes a potential target and is known from now on.</summary>

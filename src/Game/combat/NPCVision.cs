@@ -67,6 +67,9 @@ public sealed class NPCVision : Behaviour
         npc = GetComponentInParent<NPC>();
         // The scan has to collect the player's view collider, whatever layer the player rig put it on.
         if (playerCollider is { } pc) layerMaskForOverlap |= 1 << pc.SceneObject.Layer;
+        // Without an enemy faction there is nobody on the soldiers' layer to look for; collecting a crowd of friends
+        // every scan would only be thrown away.
+        if (targetFraction < 0) layerMaskForOverlap &= ~(1 << EnemyLayers.Enemy);
     }
 
     protected override void OnUpdate()

@@ -68,6 +68,8 @@ public static class EnemyTemplates
         ik.bones.Add(bones[HumanoidBones.Spine]);
         ik.bones.Add(chest);
         ik.aimTransform = firePoint.Transform;
+        // The chest takes the whole remaining turn on each pass, so two passes already land within a degree.
+        ik.iterations = 2;
         ik.rightHandGoal = rightGrip.Transform;
         ik.leftHandGoal = leftGrip.Transform;
         ik.rightElbowHint = rightHint.Transform;
