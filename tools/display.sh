@@ -2,7 +2,8 @@
 # Sourced, not run. Needs bash.
 
 # Debian packages the window needs: a virtual X server, software OpenGL and a TrueType font.
-ASHFRONT_APT_PACKAGES="xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri libegl1 fonts-dejavu-core"
+# The window library also loads the X client libraries at run time; the device test sends real X events (libxtst6).
+ASHFRONT_APT_PACKAGES="xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri fonts-dejavu-core libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libxext6 libxtst6"
 
 ashfront_missing_packages() {
   local missing=()
@@ -10,6 +11,12 @@ ashfront_missing_packages() {
   { ldconfig -p 2>/dev/null | grep -q 'libGL.so.1'; } || missing+=(libgl1 libglx-mesa0)
   compgen -G "/usr/lib/*/dri/swrast_dri.so" >/dev/null || compgen -G "/usr/lib/dri/swrast_dri.so" >/dev/null || missing+=(libgl1-mesa-dri)
   [ -e /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf ] || missing+=(fonts-dejavu-core)
+  local lib pkg
+  for lib in libX11.so.6:libx11-6 libXrandr.so.2:libxrandr2 libXinerama.so.1:libxinerama1 libXcursor.so.1:libxcursor1 \
+             libXi.so.6:libxi6 libXext.so.6:libxext6 libXtst.so.6:libxtst6; do
+    pkg=${lib#*:}; lib=${lib%%:*}
+    { ldconfig -p 2>/dev/null | grep -q "$lib"; } || missing+=("$pkg")
+  done
   echo "${missing[@]:-}"
 }
 
@@ -36,7 +43,8 @@ ashfront_ensure_display() {
   local n
   for n in $(seq 90 140); do
     [ -e "/tmp/.X${n}-lock" ] || [ -e "/tmp/.X11-unix/X${n}" ] && continue
-    Xvfb ":$n" -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
+    # -noreset: the server would otherwise reset when its last window closes, breaking the next window.
+    Xvfb ":$n" -screen 0 1280x720x24 -nolisten tcp -noreset >/dev/null 2>&1 &
     ASHFRONT_XVFB_PID=$!
     local i
     for i in $(seq 1 50); do

@@ -10,29 +10,43 @@ namespace Ashfront.Bench;
 /// <remarks>Needs an X display (./test and ./play start Xvfb; run the bench under one). Window 1280 x 720, no frame cap, no vsync.</remarks>
 public static class RenderBench
 {
-    const int Boxes = 2_000, Frames = 600, Warmup = 60, Width = 1280, Height = 720;
+    const int Boxes = 2_000, Rounds = 3, FramesPerRound = 200, Warmup = 20, Width = 1280, Height = 720;
 
     /// <summary>The showcase yard with 2 000 crates for 600 frames, merged and unmerged, and the same boxes through Raylib's DrawMesh.</summary>
+    /// <remarks>The 600 frames of each run are taken in three rounds of 200, the runs taking turns, so a busy machine
+    /// slows all of them alike; the first 20 frames of each round (uploads, shader warm-up) are left out.</remarks>
     public static void Showcase(Action<string, double, string> figure)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("RenderBench.Showcase needs an X display: run it under Xvfb (DISPLAY is not set).");
         Log.EchoToStandardError = Environment.GetEnvironmentVariable("ASHFRONT_BENCH_LOG") == "1";
 
-        var (ours, bytesPerFrame, drawCalls) = RunOurs(mergeStatic: true);
-        var (unmerged, _, unmergedDrawCalls) = RunOurs(mergeStatic: false);
-        double bare = RunBare();
+        var ours = new List<double>();
+        var unmerged = new List<double>();
+        var bare = new List<double>();
+        long bytes = 0, frames = 0;
+        int drawCalls = 0, unmergedDrawCalls = 0;
+        var boxes = CollectBoxes(out var ground);
+        for (int round = 0; round < Rounds; round++)
+        {
+            var (b, f, calls) = RunOurs(mergeStatic: true, ours);
+            bytes += b; frames += f; drawCalls = calls;
+            (_, _, unmergedDrawCalls) = RunOurs(mergeStatic: false, unmerged);
+            RunBare(boxes, ground, bare);
+        }
 
-        figure("Render.Showcase.ours_median_frame", ours * 1000.0, "ms");
-        figure("Render.Showcase.ours_unmerged_median_frame", unmerged * 1000.0, "ms");
-        figure("Render.Showcase.bare_raylib_median_frame", bare * 1000.0, "ms");
-        figure("Render.Showcase.ratio_ours_to_bare", ours / bare, "x");
-        figure("Render.Showcase.bytes_allocated_per_frame", bytesPerFrame, "B");
+        double oursMedian = Median(ours), bareMedian = Median(bare);
+        figure("Render.Showcase.ours_median_frame", oursMedian * 1000.0, "ms");
+        figure("Render.Showcase.ours_unmerged_median_frame", Median(unmerged) * 1000.0, "ms");
+        figure("Render.Showcase.bare_raylib_median_frame", bareMedian * 1000.0, "ms");
+        figure("Render.Showcase.ratio_ours_to_bare", oursMedian / bareMedian, "x");
+        figure("Render.Showcase.bytes_allocated_per_frame", bytes / (double)frames, "B");
         figure("Render.Showcase.draw_calls_merged", drawCalls, "calls");
         figure("Render.Showcase.draw_calls_unmerged", unmergedDrawCalls, "calls");
     }
 
-    static (double median, double bytesPerFrame, int drawCalls) RunOurs(bool mergeStatic)
+    /// <returns>Bytes allocated on the frame thread after the warm-up, the frames that covers, and the last frame's draw calls.</returns>
+    static (long bytes, long frames, int drawCalls) RunOurs(bool mergeStatic, List<double> times)
     {
         SharedState.Reset();
         var catalogue = new SceneCatalogue();
@@ -41,30 +55,30 @@ public static class RenderBench
         runtime.Scenes.Load("Bench");
         var options = new DesktopOptions
         {
-            Width = Width, Height = Height, Frames = Frames, TargetFrameRate = 0, VSync = false,
+            Width = Width, Height = Height, Frames = FramesPerRound, TargetFrameRate = 0, VSync = false,
             FixedFrameSeconds = 1f / 60f, Audio = false, Title = "Ashfront bench",
         };
-        var times = new double[Frames];
         long allocatedAtWarmup = 0, allocatedAtEnd = 0;
+        // Sized up front so the list's own growth is not counted as the renderer's.
+        times.Capacity = Math.Max(times.Capacity, times.Count + FramesPerRound);
         using (var session = new DesktopSession(options, runtime, new DesktopInputSource()))
         {
             session.FrameShown = (frame, seconds) =>
             {
-                times[frame - 1] = seconds;
+                if (frame > Warmup) times.Add(seconds);
                 if (frame == Warmup) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
-                if (frame == Frames) allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+                if (frame == FramesPerRound) allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
             };
             session.Run();
             int calls = session.Renderer.DrawCalls;
             SharedState.Reset();
-            return (Median(times), (allocatedAtEnd - allocatedAtWarmup) / (double)(Frames - Warmup), calls);
+            return (allocatedAtEnd - allocatedAtWarmup, FramesPerRound - Warmup, calls);
         }
     }
 
     // The same crates, ramps, walls and ground, each a DrawMesh call with Raylib's default material: no fog, no lights, no merge.
-    static double RunBare()
+    static void RunBare(List<(Matrix4x4 transform, Color32 tint)> boxes, (Matrix4x4 transform, Color32 tint) ground, List<double> times)
     {
-        var boxes = CollectBoxes(out var ground);
         X11Display.EnsureHeld(TimeSpan.FromSeconds(5));
         Raylib.SetConfigFlags(0);
         Raylib.InitWindow(Width, Height, "Ashfront bench (bare Raylib)");
@@ -76,9 +90,8 @@ public static class RenderBench
             var material = Raylib.LoadMaterialDefault();
             // Raylib looks down -Z; mirroring our +Z-forward yard keeps the same picture.
             var camera = new Camera3D(new Vector3(0f, 2.1f, 15f), new Vector3(0f, 0.53f, 5f), Vector3.UnitY, 65f, CameraProjection.Perspective);
-            var times = new double[Frames];
             var clock = System.Diagnostics.Stopwatch.StartNew();
-            for (int f = 0; f < Frames; f++)
+            for (int f = 0; f < FramesPerRound; f++)
             {
                 double start = clock.Elapsed.TotalSeconds;
                 Raylib.BeginDrawing();
@@ -93,11 +106,10 @@ public static class RenderBench
                 }
                 Raylib.EndMode3D();
                 Raylib.EndDrawing();
-                times[f] = clock.Elapsed.TotalSeconds - start;
+                if (f >= Warmup) times.Add(clock.Elapsed.TotalSeconds - start);
             }
             Raylib.UnloadMesh(cube);
             Raylib.UnloadMesh(plane);
-            return Median(times);
         }
         finally
         {
@@ -136,9 +148,9 @@ public static class RenderBench
         return boxes;
     }
 
-    static double Median(double[] values)
+    static double Median(List<double> values)
     {
-        var sorted = values[Warmup..].ToArray();
+        var sorted = values.ToArray();
         Array.Sort(sorted);
         return sorted[sorted.Length / 2];
     }

@@ -23,11 +23,21 @@ public sealed class RecordingAnalytics : IAnalyticsService
 public sealed class RecordingActivity : IPlatformActivity
 {
     public readonly List<string> Launched = new();
+    /// <summary>The texts handed to the clipboard.</summary>
+    public readonly List<string> Copied = new();
     readonly DesktopActivity rules;
 
-    public RecordingActivity() => rules = new DesktopActivity(Record);
+    public RecordingActivity() => rules = new DesktopActivity(Record, Copy);
 
     void Record(ProcessStartInfo info) => Launched.Add(info.ArgumentList[0]);
 
+    bool Copy(ProcessStartInfo tool, string text)
+    {
+        Copied.Add(text);
+        return true;
+    }
+
     public void OpenUrl(string address) => rules.OpenUrl(address);
+
+    public void ShareText(string subject, string body) => rules.ShareText(subject, body);
 }

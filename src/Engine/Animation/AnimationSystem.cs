@@ -38,9 +38,13 @@ public sealed class AnimationSystem : EngineSystem
     void RemoveAt(int i)
     {
         int last = animators.Count - 1;
-        var moved = animators[last];
-        animators[i] = moved;
-        if (moved is not null) moved.systemIndex = i;
+        // Removing the last one moves nothing: giving it its old index back would leave it "registered".
+        if (i != last)
+        {
+            var moved = animators[last];
+            animators[i] = moved;
+            if (moved is not null) moved.systemIndex = i;
+        }
         animators.RemoveAt(last);
     }
 

@@ -369,21 +369,19 @@ public sealed class PhysicsSystem : EngineSystem
     }
 
     // The collider's object hears it, and so does the rigid body's object when that is another one.
-    static void SendTrigger(Collider self, Collider other, ContactPhase phase)
+    static void SendTrigger(Collider self, Collider other, ContactPhase phase) => Send(self, other, null, phase);
+
+    static void SendContact(Collider self, Collision collision, ContactPhase phase) => Send(self, null, collision, phase);
+
+    static void Send(Collider self, Collider? other, Collision? collision, ContactPhase phase)
     {
         if (self.owner is not { } o) return;
-        DispatchTrigger(o, other, phase);
-        if (self.attached is { owner: { } rbOwner } && !ReferenceEquals(rbOwner, o)) DispatchTrigger(rbOwner, other, phase);
+        Dispatch(o, other, collision, phase);
+        if (self.attached is { owner: { } rbOwner } && !ReferenceEquals(rbOwner, o)) Dispatch(rbOwner, other, collision, phase);
     }
 
-    static void SendContact(Collider self, Collision collision, ContactPhase phase)
-    {
-        if (self.owner is not { } o) return;
-        DispatchContact(o, collision, phase);
-        if (self.attached is { owner: { } rbOwner } && !ReferenceEquals(rbOwner, o)) DispatchContact(rbOwner, collision, phase);
-    }
-
-    static void DispatchTrigger(SceneObject target, Collider other, ContactPhase phase)
+    /// <summary>One trigger (with <paramref name="other"/>) or contact (with <paramref name="collision"/>) callback to every live component.</summary>
+    static void Dispatch(SceneObject target, Collider? other, Collision? collision, ContactPhase phase)
     {
         if (!target.IsLive) return;
         for (int i = 0; i < target.ComponentCount; i++)
@@ -392,39 +390,28 @@ public sealed class PhysicsSystem : EngineSystem
             if (!c.IsActiveAndEnabled) continue;
             try
             {
-                switch (phase)
+                if (collision is null)
                 {
-                    case ContactPhase.Enter: c.RaiseTriggerEnter(other); break;
-                    case ContactPhase.Stay: c.RaiseTriggerStay(other); break;
-                    default: c.RaiseTriggerExit(other); break;
+                    switch (phase)
+                    {
+                        case ContactPhase.Enter: c.RaiseTriggerEnter(other!); break;
+                        case ContactPhase.Stay: c.RaiseTriggerStay(other!); break;
+                        default: c.RaiseTriggerExit(other!); break;
+                    }
+                }
+                else
+                {
+                    switch (phase)
+                    {
+                        case ContactPhase.Enter: c.RaiseCollisionEnter(collision); break;
+                        case ContactPhase.Stay: c.RaiseCollisionStay(collision); break;
+                        default: c.RaiseCollisionExit(collision); break;
+                    }
                 }
             }
             catch (Exception e)
             {
-                LifecycleDriver.ReportException(c, "Trigger" + phase, e);
-            }
-        }
-    }
-
-    static void DispatchContact(SceneObject target, Collision collision, ContactPhase phase)
-    {
-        if (!target.IsLive) return;
-        for (int i = 0; i < target.ComponentCount; i++)
-        {
-            var c = target.GetComponentAt(i);
-            if (!c.IsActiveAndEnabled) continue;
-            try
-            {
-                switch (phase)
-                {
-                    case ContactPhase.Enter: c.RaiseCollisionEnter(collision); break;
-                    case ContactPhase.Stay: c.RaiseCollisionStay(collision); break;
-                    default: c.RaiseCollisionExit(collision); break;
-                }
-            }
-            catch (Exception e)
-            {
-                LifecycleDriver.ReportException(c, "Collision" + phase, e);
+                LifecycleDriver.ReportException(c, (collision is null ? "Trigger" : "Collision") + phase, e);
             }
         }
     }

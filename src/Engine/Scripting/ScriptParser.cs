@@ -83,6 +83,7 @@ public static class ScriptParser
             case "look": return a.Count == 2 && IsNumber(a[0]) && IsNumber(a[1]) ? null : "look takes DX DY";
             case "point": return a.Count == 2 && IsNumber(a[0]) && IsNumber(a[1]) ? null : "point takes X Y in pixels";
             case "click": return a.Count == 1 ? null : "click takes one object name";
+            case "type": return a.Count == 1 ? null : "type takes one (quoted) text";
             case "call": return a.Count is 2 or 3 ? null : "call takes OBJECT Operation [ARG]";
             case "expect": return CheckExpect(a);
             default: return $"unknown command '{verb}'";

@@ -93,6 +93,7 @@ public sealed class ScriptRunner
             case "look": host.Input.Look(float.Parse(a[0], CultureInfo.InvariantCulture), float.Parse(a[1], CultureInfo.InvariantCulture)); break;
             case "point": host.Input.SetPointer(new System.Numerics.Vector2(float.Parse(a[0], CultureInfo.InvariantCulture), float.Parse(a[1], CultureInfo.InvariantCulture))); break;
             case "click": Click(c, a[0]); break;
+            case "type": host.Input.Type(a[0]); break;
             case "call": Call(c, a[0], a[1], a.Count > 2 ? ParseLoose(a[2]) : null); break;
             case "expect": Expect(c, a); break;
         }

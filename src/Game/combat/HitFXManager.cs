@@ -20,10 +20,10 @@ public sealed class HitFXManager : Behaviour
     /// <summary>Bullet holes kept per surface; the oldest is reused once they are all placed.</summary>
     public int decalsPoolSizeForEachType = 32;
     /// <summary>Hole sizes in metres and colours per surface, in the order of <see cref="Surface"/>.</summary>
-    public float[] decalSizes = { 0.07f, 0.07f, 0.09f, 0.05f };
+    public float[] decalSizes = { 0.15f, 0.15f, 0.18f, 0.12f };
     public Vector4[] decalColors =
     {
-        new(0.12f, 0.12f, 0.12f, 0.95f), new(0.18f, 0.11f, 0.06f, 0.95f), new(0.10f, 0.08f, 0.05f, 0.9f), new(0.08f, 0.08f, 0.09f, 1f),
+        new(0.9f, 0.9f, 0.9f, 1f), new(0.85f, 0.7f, 0.55f, 1f), new(0.8f, 0.7f, 0.55f, 0.9f), new(1f, 1f, 1f, 1f),
     };
     /// <summary>The texture the renderer draws holes with (0: a plain round mark).</summary>
     public int decalTextureId;

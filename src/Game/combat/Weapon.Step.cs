@@ -210,10 +210,20 @@ public partial class Weapon
             {
                 shownRounds = rounds;
                 shownRefills = reloadCounter;
-                ammoReadout = string.Format(CultureInfo.InvariantCulture, "{0}|{1}", rounds, reloadCounter);
+                ammoReadout = AmmoText(rounds, reloadCounter);
             }
         }
         ShowReadouts();
+    }
+
+    // Every read-out the game can show is made once and kept: a shot changes the count, and a new string per shot
+    // would be the only allocation on the trigger's path.
+    static readonly string?[,] ammoTexts = new string?[FreeRefills + 1, 129];
+
+    static string AmmoText(int rounds, int refills)
+    {
+        if ((uint)refills > FreeRefills || (uint)rounds > 128) return string.Format(CultureInfo.InvariantCulture, "{0}|{1}", rounds, refills);
+        return ammoTexts[refills, rounds] ??= string.Format(CultureInfo.InvariantCulture, "{0}|{1}", rounds, refills);
     }
 
     void ClearReadouts()

@@ -200,7 +200,8 @@ public sealed class WeaponManager : Behaviour, IRemovedWeaponHandler
     public void HideWeapon()
     {
         if (activeWeapon is null) return;
-        activeWeapon.SceneObject.SetActive(false);
+        var hidden = activeWeapon;
+        hidden.SceneObject.SetActive(false);
         activeWeapon = null;
         WeaponPicking(true);
     }

@@ -95,17 +95,18 @@ internal sealed class Level01Ui
 
         PauseButton = UiKit.Button(scene, "PauseButton", t, TopRight, new Vector2(-20f, -20f), new Vector2(64f, 64f), "II", fontSize: 26);
 
-        var grenades = UiKit.Rect(scene, "GrenadePlate", t, BottomRight, new Vector2(-24f, 24f), new Vector2(150f, 64f));
+        // Top right, under the weapon's ammo read-out: the bottom right belongs to the fire and aim buttons.
+        var grenades = UiKit.Rect(scene, "GrenadePlate", t, TopRight, new Vector2(-24f, -200f), new Vector2(150f, 64f));
         UiKit.Image(grenades, UiKit.Card);
         UiKit.Label(scene, "GrenadeLabel", grenades.Transform, Top, new Vector2(0f, -4f), new Vector2(140f, 22f), "GRENADES", 15, UiKit.Muted);
         Grenades = UiKit.Label(scene, "GrenadeCount", grenades.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(140f, 36f), "", 28, UiKit.Gold);
 
-        HudAutoFire = UiKit.Button(scene, "HudAutoFireButton", t, BottomRight, new Vector2(-190f, 24f), new Vector2(150f, 64f), "AUTO FIRE", fontSize: 18);
+        HudAutoFire = UiKit.Button(scene, "HudAutoFireButton", t, TopRight, new Vector2(-190f, -200f), new Vector2(150f, 64f), "AUTO FIRE", fontSize: 18);
         AutoFireOn = UiKit.Rect(scene, "AutoFireOn", HudAutoFire.Transform, TopRight, new Vector2(-6f, -6f), new Vector2(12f, 12f)).SceneObject;
         UiKit.Image(AutoFireOn.GetComponent<RectTransform>()!, UiKit.Win);
 
         Controls = UiKit.Fill(scene, "GameplayControls", t).SceneObject;
-        UiKit.Label(scene, "ControlsHint", Controls.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(760f, 26f),
+        UiKit.Label(scene, "ControlsHint", Controls.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 66f), new Vector2(760f, 26f),
             "Esc pause  ·  L resume  ·  K counts a kill (test key until enemies fight)", 16, UiKit.Muted);
         TrackPad = UiKit.Rect(scene, "TrackPad", t, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(520f, 360f)).SceneObject;
 

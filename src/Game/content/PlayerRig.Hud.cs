@@ -91,7 +91,7 @@ public static partial class PlayerRig
 
     static void BuildWeaponReadouts(Scene scene, Transform root)
     {
-        var box = Rect(scene, "WeaponPanel", root, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-24f, 100f), new Vector2(250f, 86f), pivot: new Vector2(1f, 0f));
+        var box = Rect(scene, "WeaponPanel", root, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-24f, -100f), new Vector2(250f, 86f), pivot: new Vector2(1f, 1f));
         box.SceneObject.AddComponent<Image>().Color = Panel;
         var name = Label(scene, "WeaponText", box.Transform, "", 20, TextAnchor.UpperRight);
         name.RectTransform.AnchorMin = new Vector2(0f, 0.55f);
@@ -187,7 +187,7 @@ public static partial class PlayerRig
         for (int i = 0; i < 4; i++)
         {
             int slot = i;
-            var b = Rect(scene, "SlotButton" + (i + 1), root, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(-231f + 154f * i, -30f), new Vector2(146f, 40f));
+            var b = Rect(scene, "SlotButton" + (i + 1), root, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-231f + 154f * i, 40f), new Vector2(146f, 40f));
             var img = b.SceneObject.AddComponent<Image>();
             img.Color = Panel;
             var button = b.SceneObject.AddComponent<Button>();

@@ -121,6 +121,7 @@ public static partial class PlayerRig
         hitFx.metalHitFX = ImpactEffects.Impact("metal");
         hitFx.bloodHitFX = ImpactEffects.Impact("blood");
         hitFx.ricochetSounds = WeaponSounds.Ricochets();
+        hitFx.decalTextureId = EffectTextures.Register(ImpactEffects.BulletHole());
 
         var templates = new RigTemplates();
         var list = new List<Weapon>(weapons.Count);

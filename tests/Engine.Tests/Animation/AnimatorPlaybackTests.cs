@@ -20,6 +20,26 @@ public sealed class AnimatorPlaybackTests : IDisposable
     }
 
     [Fact]
+    public void Hiding_and_showing_animators_in_any_order_keeps_each_one_animating()
+    {
+        // The weapon holder hides and shows guns all the time; the last one hidden used to stay half-registered.
+        var a = new TestRig(f, Weapon(), "A");
+        var b = new TestRig(f, Weapon(), "B");
+        f.Step();
+        b.Root.SetActive(false);   // the last in the system's list
+        b.Root.SetActive(true);
+        a.Root.SetActive(false);
+        a.Root.SetActive(true);
+        b.Root.SetActive(false);
+        b.Root.SetActive(true);
+        a.Animator.Play("Walk", 0, 0f);
+        b.Animator.Play("Walk", 0, 0f);
+        f.StepSeconds(0.5f);
+        Assert.Equal(0.5f, a.Prop.LocalPosition.X, 1);
+        Assert.Equal(0.5f, b.Prop.LocalPosition.X, 1);
+    }
+
+    [Fact]
     public void Play_by_name_jumps_to_the_state_at_the_given_time()
     {
         var rig = new TestRig(f, Weapon());

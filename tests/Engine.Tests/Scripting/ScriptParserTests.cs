@@ -60,6 +60,7 @@ public sealed class ScriptParserTests
             look 10 -4
             point 640 360
             click PlayButton
+            type "Night Owl"
             call Player ApplyDamage 20
             call Player Die
             expect key K = 1
@@ -71,6 +72,6 @@ public sealed class ScriptParserTests
             expect text AmmoText = 30 / 90
             """);
         Assert.Empty(r.Errors);
-        Assert.Equal(24, r.Commands.Count);
+        Assert.Equal(25, r.Commands.Count);
     }
 }

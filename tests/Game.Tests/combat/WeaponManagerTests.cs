@@ -162,4 +162,28 @@ public sealed class WeaponManagerTests
         Assert.Null(f.Manager.activeWeapon);
         Assert.False(scar.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_weapon_brought_out_again_still_animates_and_hides_cleanly()
+    {
+        using var f = new RigFixture();
+        using var log = new LogCapture();
+        var scar = f.Draw("SCAR");
+        f.Carry("AR29");
+        for (int round = 0; round < 3; round++)
+        {
+            f.Keys.Press(Key.Alpha2);
+            f.StepSeconds(0.6f);
+            f.Keys.Press(Key.Alpha1);
+            f.StepSeconds(0.6f);
+            Assert.Same(scar, f.Manager.activeWeapon);
+            scar.nextFireTime = 0f;
+            f.Keys.Press(Key.Mouse0);
+            f.Step(2);
+            string state = scar.animator!.GetCurrentStateInfo(0).Name;
+            Assert.True(state is "Shot" or "Shot1", $"the weapon shows \"{state}\" after a shot");
+            f.StepSeconds(0.3f);
+        }
+        Assert.DoesNotContain(log.Lines, l => l.Contains("Exception", StringComparison.Ordinal));
+    }
 }

@@ -43,17 +43,20 @@ public sealed class BootChainTests : IDisposable
     }
 
     [Theory]
-    [InlineData("SurvivalButton", GameMode.Industrial, "PlayerLevel", 7, 7)]
-    [InlineData("SubwayButton", GameMode.Subway, "SubwayPlayerLevel", 11, 10)]
-    [InlineData("CityButton", GameMode.City, "CityPlayerLevel", 0, 1)]
-    public void APlayButtonChoosesItsModeAndTheHighestOpenLevel(string button, GameMode mode, string key, int stored, int level)
+    [InlineData("Survival", GameMode.Industrial, "PlayerLevel", 7, 7)]
+    [InlineData("Subway", GameMode.Subway, "SubwayPlayerLevel", 11, 10)]
+    [InlineData("City", GameMode.City, "CityPlayerLevel", 0, 1)]
+    public void APlayButtonChoosesItsModeAndTheHighestOpenLevel(string modeName, GameMode mode, string key, int stored, int level)
     {
         PrefStore.SetInt(key, stored);
         ModeKeys.Choose(GameMode.City);
         game.Runtime.Scenes.Load(MenuScene.Name);
         game.Step();
-        Assert.True(game.Scene.Find(button)!.GetComponent<Button>()!.TryClick(out _));
-        Assert.True(game.Scene.Find("MenuLoadingPanel")!.ActiveSelf);
+        MenuManager.instance!.PanelSelect("ModeSelection");
+        Assert.True(game.Scene.Find(modeName + "Card")!.GetComponent<Button>()!.TryClick(out _));
+        game.Step();
+        Assert.True(game.Scene.Find(modeName + "Play")!.GetComponent<Button>()!.TryClick(out _));
+        Assert.True(game.Scene.Find("LoadingPanel")!.ActiveSelf);
         Assert.Equal(mode, ModeKeys.Chosen());
         int chosen = mode switch { GameMode.Industrial => LevelSelection.Levelno, GameMode.Subway => LevelSelection.subwayLevelno, _ => LevelSelection.cityLevelno };
         Assert.Equal(level, chosen);
@@ -68,6 +71,7 @@ public sealed class BootChainTests : IDisposable
         game.Runtime.Scenes.Load(MenuScene.Name);
         game.Step();
         Assert.Equal((1, 1, 1), (GameKeys.PlayerLevel.Get(), GameKeys.SubwayPlayerLevel.Get(), GameKeys.CityPlayerLevel.Get()));
-        Assert.Equal("LEVEL 1 OF 10", game.Scene.Find("SubwayLevel")!.GetComponent<Text>()!.Content);
+        Assert.False(game.Runtime.Scenes.FindAny("SubwayLevel01Lock")!.ActiveSelf);
+        Assert.True(game.Runtime.Scenes.FindAny("SubwayLevel02Lock")!.ActiveSelf);
     }
 }

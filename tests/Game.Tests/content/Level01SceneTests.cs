@@ -103,7 +103,9 @@ public sealed class Level01SceneTests : IDisposable
         GameManager.instance!.Next();
         game.Step(4);
         Assert.Equal(MenuScene.Name, game.Scene.Name);
-        Assert.True(MenuManager.subwayNextBool);
+        // The menu takes the flag on its first frame and opens on the subway level list.
+        Assert.False(MenuManager.subwayNextBool);
+        Assert.True(game.Runtime.Scenes.Find("SubwayLevel")!.ActiveInHierarchy);
         Assert.Equal(2, GameKeys.SubwayPlayerLevel.Get());
     }
 

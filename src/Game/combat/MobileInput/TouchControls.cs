@@ -31,6 +31,7 @@ public static class TouchControls
         Array.Fill(upFrame, -1);
         stick = look = Vector2.Zero;
         lookFrame = -1;
+        pointerFrame = -1;
     }
 
     /// <summary>An on-screen button went down: its key reads as held and, this frame, as pressed.</summary>
@@ -50,18 +51,35 @@ public static class TouchControls
     }
 
     /// <summary>Held on a device or on screen. A tap that went down and up within one frame still counts for that frame.</summary>
+    /// <remarks>A mouse button pressed with a free pointer over an on-screen control belongs to that control, not to its key.</remarks>
     public static bool GetKey(Key key)
     {
         int i = (int)key;
         if ((uint)i >= Slots) return false;
-        return Input.GetKey(key) || holders[i] > 0 || downFrame[i] == Time.FrameCount;
+        return (Input.GetKey(key) && !OnControls(key)) || holders[i] > 0 || downFrame[i] == Time.FrameCount;
     }
 
     public static bool GetKeyDown(Key key)
     {
         int i = (int)key;
         if ((uint)i >= Slots) return false;
-        return Input.GetKeyDown(key) || downFrame[i] == Time.FrameCount;
+        return (Input.GetKeyDown(key) && !OnControls(key)) || downFrame[i] == Time.FrameCount;
+    }
+
+    static int pointerFrame = -1;
+    static bool pointerOnControls;
+
+    // Clicking the reload button with the mouse must not also fire: the mouse is on a control, so its button is the control's.
+    static bool OnControls(Key key)
+    {
+        if (key < Key.Mouse0 || key > Key.Mouse6 || Input.CursorLockState == CursorLockMode.Locked) return false;
+        if (pointerFrame != Time.FrameCount)
+        {
+            pointerFrame = Time.FrameCount;
+            var events = EventSystem.Current;
+            pointerOnControls = events is not null && events.Raycast(Input.MousePosition).IsValid;
+        }
+        return pointerOnControls;
     }
 
     public static bool GetKeyUp(Key key)

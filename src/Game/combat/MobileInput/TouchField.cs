@@ -10,7 +10,7 @@ public sealed class TouchField : Behaviour, IPointerDownHandler, IPointerUpHandl
 {
     /// <summary>The pointer's position at the last frame, screen pixels (y down).</summary>
     public Vector2 PointerOld;
-    /// <summary>The finger that pressed; the mouse when it is not a valid index into the touch list.</summary>
+    /// <summary>The finger that pressed (its id), or the mouse (negative).</summary>
     public int PointerId;
     public bool Pressed;
 
@@ -28,6 +28,22 @@ public sealed class TouchField : Behaviour, IPointerDownHandler, IPointerUpHandl
 
     public void OnPointerUp(PointerEventData eventData) => Pressed = false;
 
+    /// <summary>Where the finger with this id is now; false for the mouse (negative ids) or a finger no longer down.</summary>
+    /// <remarks>We look the finger up by its id: with two fingers down, the one on the pad need not be the first in the list.</remarks>
+    static bool FingerPosition(int fingerId, out Vector2 position)
+    {
+        position = default;
+        if (fingerId < 0) return false;
+        for (int i = 0; i < Input.TouchCount; i++)
+        {
+            var t = Input.GetTouch(i);
+            if (t.FingerId != fingerId) continue;
+            position = t.Position;
+            return true;
+        }
+        return false;
+    }
+
     protected override void OnDisable() => Pressed = false;
 
     protected override void OnUpdate()
@@ -35,7 +51,7 @@ public sealed class TouchField : Behaviour, IPointerDownHandler, IPointerUpHandl
         if (!Pressed) TouchDist = Vector2.Zero;
         else
         {
-            Vector2 now = PointerId >= 0 && PointerId < Input.TouchCount ? Input.GetTouch(PointerId).Position : Input.MousePosition;
+            Vector2 now = FingerPosition(PointerId, out var finger) ? finger : Input.MousePosition;
             var d = now - PointerOld;
             TouchDist = new Vector2(d.X, -d.Y);
             PointerOld = now;

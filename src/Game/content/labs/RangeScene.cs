@@ -106,7 +106,7 @@ public static class RangeScene
         o.Tag = "Target";
         o.Transform.Position = new Vector3(x, 1.0f, metres);
         var body = o.AddComponent<Rigidbody>();
-        body.Mass = 6f;
+        body.Mass = 20f;
         body.IsKinematic = true;
         o.AddComponent<BoxCollider>().Size = new Vector3(1f, 1.4f, 0.08f);
         o.AddComponent<RangeTarget>();

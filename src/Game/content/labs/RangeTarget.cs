@@ -10,7 +10,7 @@ namespace Ashfront.Content;
 public sealed class RangeTarget : Behaviour, IHitReceiver
 {
     /// <summary>Seconds a knocked target lies before it stands again.</summary>
-    public float standUpSeconds = 2.5f;
+    public float standUpSeconds = 1.5f;
     /// <summary>Hits taken since the scene started.</summary>
     public int hits;
     /// <summary>Damage taken since the scene started.</summary>

@@ -23,7 +23,8 @@ public sealed class ShowcaseLook : Behaviour
     protected override void OnUpdate()
     {
         if (Input.GetKeyDown(Key.Escape)) Input.CursorLocked = false;
-        else if (!Input.CursorLocked && Input.GetMouseButtonDown(0)) Input.CursorLocked = true;
+        // A click on the control panel is for the panel; a click anywhere else takes the pointer back for looking.
+        else if (!Input.CursorLocked && Input.GetMouseButtonDown(0) && EventSystem.Current?.IsPointerOverGameObject() != true) Input.CursorLocked = true;
 
         if (Input.CursorLocked)
         {

@@ -41,10 +41,11 @@ public static class ShowcaseScene
         BuildCrates(scene, yard, crates);
         BuildLamps(scene);
         if (mergeStatic) StaticBatcher.Combine(yard);
-        BuildEffects(scene);
+        var sparks = BuildEffects(scene);
 
         BuildCameras(scene);
-        ShowcaseHud.Build(scene);
+        var hud = ShowcaseHud.Build(scene);
+        ShowcaseControls.Build(scene, hud, sparks);
     }
 
     static void BuildGround(Scene scene, SceneObject yard)
@@ -145,7 +146,7 @@ public static class ShowcaseScene
     }
 
     // A spark fountain with a burst every second, scorch marks and a red laser fence: every kind of effect the renderer draws.
-    static void BuildEffects(Scene scene)
+    static ParticleSystem BuildEffects(Scene scene)
     {
         var fountain = scene.CreateObject("Spark fountain");
         fountain.Transform.LocalPosition = new Vector3(1.6f, 0.05f, -8.5f);
@@ -186,6 +187,7 @@ public static class ShowcaseScene
         laser.StartColor = new Vector4(1f, 0.15f, 0.1f, 1f);
         laser.EndColor = new Vector4(1f, 0.4f, 0.2f, 0.8f);
         laser.Blend = EffectBlend.Additive;
+        return sparks;
     }
 
     static void BuildCameras(Scene scene)

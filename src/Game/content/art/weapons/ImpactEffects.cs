@@ -38,11 +38,11 @@ public static class ImpactEffects
         var star = new SceneObject("Star");
         star.Layer = PlayerRig.WeaponLayer;
         star.Transform.SetParent(o.Transform, worldPositionStays: false);
-        star.Transform.LocalScale = new Vector3(size, size, size * 1.6f);
+        star.Transform.LocalScale = new Vector3(size * 0.42f);
         star.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.4f);
         var r = star.AddComponent<MeshRenderer>();
         r.Mesh = WeaponModels.FlashStar();
-        r.Material = new Material(w.weaponName + " flash", new Color(core.X, core.Y, core.Z, 0.9f))
+        r.Material = new Material(w.weaponName + " flash", new Color(1f, 0.93f, 0.8f, 0.92f))
         {
             Unlit = true,
             Transparent = true,
@@ -147,6 +147,30 @@ public static class ImpactEffects
         audio.SpatialBlend = 1f;
         audio.MaxDistance = 120f;
         return o;
+    }
+
+    static Texture2D? hole;
+
+    /// <summary>A bullet hole: a hard black core inside a ragged dark rim, fading at the edge.</summary>
+    public static Texture2D BulletHole()
+    {
+        if (hole is not null) return hole;
+        const int size = 32;
+        var t = new Texture2D(size, size, "bullet hole");
+        float c = (size - 1) * 0.5f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = x - c, dy = y - c;
+                float d = MathF.Sqrt(dx * dx + dy * dy) / c;
+                float angle = MathF.Atan2(dy, dx);
+                float rim = 0.75f + 0.18f * MathF.Sin(angle * 7f) + 0.07f * MathF.Sin(angle * 13f + 1f);
+                float a = d < 0.45f ? 1f : d < rim + 0.15f ? 0.9f * (1f - (d - 0.45f) / (rim + 0.15f - 0.45f)) + 0.1f : 0f;
+                float v = d < 0.45f ? 0.02f : 0.12f;
+                t.SetPixel(x, y, new Color(v, v, v, a));
+            }
+        t.Apply();
+        return hole = t;
     }
 
     internal static Vector4 Colour(string hex, float alpha)

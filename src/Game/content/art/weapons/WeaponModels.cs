@@ -181,14 +181,34 @@ public static class WeaponModels
         return b.ToMesh("tracer");
     });
 
-    /// <summary>The flash star: one face toward the view and two crossed along the barrel.</summary>
+    /// <summary>The flash star: an eight-pointed star facing back down the barrel, white at the heart, and a thin spike ahead of it.</summary>
+    /// <remarks>Radius 1 in model units; the flash scales it to its size.</remarks>
     public static Mesh FlashStar() => Cached("flash star", () =>
     {
         var b = new MeshBuilder();
-        Color32 white = Color.White;
-        b.AddFace(new Vector3(0f, 0f, 0.05f), -Vector3.UnitZ, Vector3.UnitY, 1f, 1f, white);
-        b.AddFace(new Vector3(0f, 0f, 0.5f), Vector3.UnitX, Vector3.UnitY, 1f, 0.45f, white);
-        b.AddFace(new Vector3(0f, 0f, 0.5f), Vector3.UnitY, Vector3.UnitX, 1f, 0.45f, white);
+        Color32 heart = Color.White, tip = new Color(1f, 0.72f, 0.3f, 0.2f);
+        var back = -Vector3.UnitZ;
+        int centre = b.AddVertex(Vector3.Zero, back, heart, new Vector2(0.5f, 0.5f));
+        const int points = 8;
+        int first = -1, previous = -1;
+        for (int i = 0; i < points * 2; i++)
+        {
+            float a = i * MathF.PI / points;
+            float r = i % 2 == 0 ? 1f : 0.32f;
+            int v = b.AddVertex(new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, 0f), back, i % 2 == 0 ? tip : heart, new Vector2(0.5f, 0.5f));
+            if (previous >= 0) b.AddTriangleFacing(centre, previous, v, back);
+            else first = v;
+            previous = v;
+        }
+        b.AddTriangleFacing(centre, previous, first, back);
+        int s0 = b.AddVertex(new Vector3(-0.18f, 0f, 0f), Vector3.UnitY, heart, Vector2.Zero);
+        int s1 = b.AddVertex(new Vector3(0.18f, 0f, 0f), Vector3.UnitY, heart, Vector2.Zero);
+        int s2 = b.AddVertex(new Vector3(0f, 0f, 1.8f), Vector3.UnitY, tip, Vector2.Zero);
+        b.AddTriangleFacing(s0, s1, s2, Vector3.UnitY);
+        int u0 = b.AddVertex(new Vector3(0f, -0.18f, 0f), Vector3.UnitX, heart, Vector2.Zero);
+        int u1 = b.AddVertex(new Vector3(0f, 0.18f, 0f), Vector3.UnitX, heart, Vector2.Zero);
+        int u2 = b.AddVertex(new Vector3(0f, 0f, 1.8f), Vector3.UnitX, tip, Vector2.Zero);
+        b.AddTriangleFacing(u0, u1, u2, Vector3.UnitX);
         return b.ToMesh("flash star");
     });
 

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Ashfront.Engine;
+
+namespace Ashfront.Menus;
+
+/// <summary>Plays the menu without the mouse: keeps the focus inside the top panel, Escape or B goes back, the gamepad's pad and A move and press.</summary>
+/// <remarks>
+/// The event system already moves the focus with the arrows and presses with Return; this adds what it leaves out:
+/// a focus that follows the panel switches, a back key per panel, and the gamepad.
+/// </remarks>
+[RunOrder(100)]
+public class MenuNavigation : Behaviour
+{
+    /// <summary>The menu's panels and popups, the one drawn on top first.</summary>
+    public NavigationLayer[] layers = Array.Empty<NavigationLayer>();
+
+    [NonSerialized] readonly List<Selectable> found = new();
+    // The selected object's control, looked up once per new selection rather than every frame.
+    [NonSerialized] SceneObject? lastSelected;
+    [NonSerialized] Selectable? lastControl;
+
+    protected override void OnUpdate() => Guard.Run("MenuNavigation.Update", this, static n => n.Tick());
+
+    void Tick()
+    {
+        var events = EventSystem.Current;
+        var layer = TopLayer();
+        if (events is null || layer is null) return;
+
+        var selected = events.CurrentSelected;
+        if (selected is null || !Usable(ControlOf(selected)) || !IsInside(selected, layer.panel))
+        {
+            var focus = Usable(layer.first) ? layer.first : FirstUsableIn(layer.panel);
+            // A panel with nothing to press (loading) takes the focus away, so Enter cannot press what lies behind it.
+            events.SetSelectedGameObject(focus?.SceneObject);
+            selected = events.CurrentSelected;
+        }
+
+        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.JoystickButton1))
+        {
+            if (layer.back is not null && Usable(layer.back)) layer.back.TryClick(out _);
+            return;
+        }
+        if (selected is null) return;
+        if (Input.GetKeyDown(Key.JoystickButton0))
+        {
+            (ControlOf(selected) as Button)?.TryClick(out _);
+            return;
+        }
+        var direction = PadDirection();
+        if (direction != Vector2.Zero && ControlOf(selected)?.FindSelectable(direction) is { } next)
+            events.SetSelectedGameObject(next.SceneObject);
+    }
+
+    Selectable? ControlOf(SceneObject selected)
+    {
+        if (!ReferenceEquals(selected, lastSelected))
+        {
+            lastSelected = selected;
+            lastControl = selected.GetComponent<Selectable>();
+        }
+        return lastControl;
+    }
+
+    NavigationLayer? TopLayer()
+    {
+        for (int i = 0; i < layers.Length; i++)
+            if (layers[i].panel.ActiveInHierarchy) return layers[i];
+        return null;
+    }
+
+    static bool Usable(Selectable? s) => s is not null && !s.IsDestroyed && s.IsInteractable();
+
+    static bool IsInside(SceneObject o, SceneObject panel)
+    {
+        for (var t = o.Transform; t is not null; t = t.Parent)
+            if (ReferenceEquals(t.SceneObject, panel)) return true;
+        return false;
+    }
+
+    Selectable? FirstUsableIn(SceneObject panel)
+    {
+        found.Clear();
+        panel.GetComponentsInChildren(found);
+        for (int i = 0; i < found.Count; i++)
+            if (Usable(found[i])) return found[i];
+        return null;
+    }
+
+    // Screen directions, +Y down, from the gamepad's pad.
+    static Vector2 PadDirection()
+    {
+        if (Input.GetKeyDown(Key.JoystickButton10)) return new Vector2(0f, -1f);
+        if (Input.GetKeyDown(Key.JoystickButton11)) return new Vector2(0f, 1f);
+        if (Input.GetKeyDown(Key.JoystickButton12)) return new Vector2(-1f, 0f);
+        if (Input.GetKeyDown(Key.JoystickButton13)) return new Vector2(1f, 0f);
+        return Vector2.Zero;
+    }
+}
