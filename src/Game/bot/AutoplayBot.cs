@@ -9,9 +9,9 @@ namespace Ashfront.Bot;
 
 /// <summary>Plays one level of a mode through the game's own input layer until it is won or lost, and reports how it went.</summary>
 /// <remarks>
-/// The bot chooses the level as the menu would, plays with the tutorial marked done (so the soldiers' rounds hurt and
-/// a loss is possible), and carries the load-out the gun shop would hand over: a rifle, spare rounds and the level's
-/// grenades.
+/// The bot chooses the level and its gun (the free SCAR) as the menu would, plays with the tutorial marked done (so the
+/// soldiers' rounds hurt and a loss is possible), and carries a few spare magazines and the level's grenades, which
+/// the level does not hand out yet.
 /// </remarks>
 public static class AutoplayBot
 {
@@ -42,6 +42,7 @@ public static class AutoplayBot
         LevelSelection.Levelno = mode == GameMode.Industrial ? level : 1;
         LevelSelection.subwayLevelno = mode == GameMode.Subway ? level : 1;
         LevelSelection.cityLevelno = mode == GameMode.City ? level : 1;
+        GunsSequenceHandler.gunsNo = GunNumber();
         runtime.Scenes.Load(Level01Scene.Name);
         step();
         step();
@@ -88,13 +89,20 @@ public static class AutoplayBot
         step();
     }
 
-    // The gun shop's hand-over and the grenade hand-out would arm the player here; while the level has neither we
-    // give what they would: one rifle in the first slot, a few magazines and the level's grenade allowance.
+    // The shop's number of the gun the bot plays with, as the menu's play would leave it for the level's hand-over.
+    static int GunNumber()
+    {
+        foreach (var gun in GunCatalogue.Shipped.Guns)
+            if (gun.Weapon == Gun && gun.IsFree) return gun.Number;
+        throw new InvalidOperationException($"content/data/{GunCatalogue.FileName} has no free gun \"{Gun}\" for the bot.");
+    }
+
+    // The level hands over the shop's gun but no spare rounds or grenades yet; we give what a player would come with:
+    // a few magazines and the level's grenade allowance.
     static void HandOverLoadOut(Scene scene)
     {
         var inventory = scene.FindFirst<VellInventory.VellInventory>(includeInactive: true);
         if (inventory is null) return;
-        if (!inventory.CheckIfItemExist(Gun)) PlayerRig.Give(inventory, Gun);
         for (int i = 0; i < 4; i++) PlayerRig.Give(inventory, "Rifle ammo", 60);
         for (int i = 0; i < LevelManager.grenadeAmount && !inventory.CheckIfItemExist("Grenade"); i++) PlayerRig.Give(inventory, "Grenade", LevelManager.grenadeAmount);
     }

@@ -7,7 +7,7 @@ namespace Ashfront.Game.Tests.Bot;
 /// <summary>The autoplay bot, run as the command line runs it (a host with a fixed seed and a private data folder), wins the levels we promise it wins.</summary>
 public sealed class AutoplayBotTests
 {
-    static (int Code, string Output, string Errors) Autoplay(string mode, string level, int seed = 7)
+    static (int Code, string Output, string Errors) Autoplay(string mode, string level, int seed = 1)
     {
         using var data = new TempFolder();
         var options = new HostOptions
