@@ -132,7 +132,8 @@ public static class Level01Scene
         sounds.headShotObj = ui.HeadShotMarker;
 
         flow.AddComponent<GameManagerDemo>();
-        // Kept until enemies fight: K counts a kill, so a level can be won by hand and by script.
+        // Enemies fight now; K still counts a kill so the whole-level scripts can win without a firefight.
+        // Kept until those scripts drive the bot instead.
         flow.AddComponent<DebugKillKey>();
 
         var readouts = flow.AddComponent<HudReadouts>();
