@@ -66,12 +66,16 @@ public sealed class bulletRotation : Behaviour
     [NonSerialized] Weapon? roundWeapon;
     [NonSerialized] RaycastHit roundHit;
     [NonSerialized] bool hasRound, struck, ended, released;
-    [NonSerialized] readonly RaycastHit[] zoneHits = new RaycastHit[8];
-    [NonSerialized] readonly Transform?[] loose = new Transform?[2];
-    [NonSerialized] readonly Vector3[] looseVelocity = new Vector3[2];
+    // Made at creation: a copy of the template starts with none of its own.
+    [NonSerialized] RaycastHit[] zoneHits = null!;
+    [NonSerialized] Transform?[] loose = null!;
+    [NonSerialized] Vector3[] looseVelocity = null!;
 
     protected override void OnCreate()
     {
+        zoneHits = new RaycastHit[8];
+        loose = new Transform?[2];
+        looseVelocity = new Vector3[2];
         camerSlowMo.ClearRequests();
         insctance = this;
         rigid = GetComponent<Rigidbody>();
