@@ -144,7 +144,7 @@ public static class Level01Scene
 
     static void HideStandIns(Transform insidePlayer)
     {
-        foreach (var name in new[] { "CrossH", "CrossV", "HealthPlate" })
+        foreach (var name in new[] { "HealthPlate" })
             insidePlayer.Find(name)?.SceneObject.SetActive(false);
     }
 
