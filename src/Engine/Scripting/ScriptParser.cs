@@ -62,6 +62,7 @@ public static class ScriptParser
     {
         switch (verb)
         {
+            case "debug": return a.Count == 1 && a[0] is "on" or "off" ? null : "debug takes on or off";
             case "seed": return a.Count == 1 && int.TryParse(a[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out _) ? null : "seed takes one whole number";
             case "set":
                 if (a.Count != 3) return "set takes a kind, a key and a value";

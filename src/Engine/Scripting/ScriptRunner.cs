@@ -58,6 +58,7 @@ public sealed class ScriptRunner
         var a = c.Args;
         switch (c.Verb)
         {
+            case "debug": DebugMode.Enabled = a[0] == "on"; break;
             case "seed": GameRandom.Seed(int.Parse(a[0], CultureInfo.InvariantCulture)); break;
             case "set":
                 switch (a[0])

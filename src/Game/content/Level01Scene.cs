@@ -132,8 +132,7 @@ public static class Level01Scene
         sounds.headShotObj = ui.HeadShotMarker;
 
         flow.AddComponent<GameManagerDemo>();
-        // Enemies fight now; K still counts a kill so the whole-level scripts can win without a firefight.
-        // Kept until those scripts drive the bot instead.
+        // Debug keys, dead unless the run was started with --debug.
         flow.AddComponent<DebugKillKey>();
 
         var readouts = flow.AddComponent<HudReadouts>();

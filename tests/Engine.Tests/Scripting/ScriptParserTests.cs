@@ -34,6 +34,8 @@ public sealed class ScriptParserTests
     [InlineData("expect text Title Hello")]
     [InlineData("call OnlyObject")]
     [InlineData("set bool Flag true")]
+    [InlineData("debug yes")]
+    [InlineData("debug")]
     public void Malformed_lines_are_reported_with_their_number(string line)
     {
         var r = ScriptParser.Parse("seed 1\n" + line);
@@ -46,6 +48,8 @@ public sealed class ScriptParserTests
     {
         var r = ScriptParser.Parse("""
             seed 7
+            debug on
+            debug off
             set int K 1
             set float F 0.5
             set string S "a b"
