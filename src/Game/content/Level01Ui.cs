@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ashfront.Engine;
+using Ashfront.LevelPlay;
 
 namespace Ashfront.Content;
 
@@ -123,6 +124,7 @@ internal sealed class Level01Ui
     {
         var canvas = UiKit.Canvas(scene, "MissionNotification", 20);
         Notification = canvas.SceneObject;
+        Notification.AddComponent<WantsPointer>();
         var card = UiKit.CardAt(scene, "MissionCard", canvas.Transform, new Vector2(620f, 300f));
         var t = card.Transform;
         UiKit.Label(scene, "MissionTitle", t, Top, new Vector2(0f, -18f), new Vector2(580f, 50f), "MISSION", 40, UiKit.Accent);
@@ -180,6 +182,8 @@ internal sealed class Level01Ui
         UiKit.Label(scene, "LoadingText", loading.Transform, Center, Vector2.Zero, new Vector2(500f, 60f), "LOADING...", 40, UiKit.Accent);
         Loading = loading.SceneObject;
 
+        // The pointer is free while one of these is up, so the mouse can work its buttons.
+        foreach (var p in new[] { Pause, Complete, GameOver }) p.AddComponent<WantsPointer>();
         foreach (var p in new[] { Pause, Complete, GameOver, Loading }) p.SetActive(false);
     }
 

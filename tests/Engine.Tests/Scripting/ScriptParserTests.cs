@@ -59,6 +59,7 @@ public sealed class ScriptParserTests
             frames 3
             seconds 1.5
             press Space
+            tap Mouse0
             hold W 2
             release W
             look 10 -4
