@@ -77,6 +77,6 @@ public sealed class ScriptParserTests
             expect text AmmoText = 30 / 90
             """);
         Assert.Empty(r.Errors);
-        Assert.Equal(25, r.Commands.Count);
+        Assert.Equal(28, r.Commands.Count);
     }
 }
