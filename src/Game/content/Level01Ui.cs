@@ -108,7 +108,7 @@ internal sealed class Level01Ui
 
         Controls = UiKit.Fill(scene, "GameplayControls", t).SceneObject;
         UiKit.Label(scene, "ControlsHint", Controls.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 66f), new Vector2(760f, 26f),
-            "Esc pause  ·  L resume  ·  R reload  ·  G grenade  ·  Shift run  ·  C crouch", 16, UiKit.Muted);
+            "Esc pause / resume  ·  R reload  ·  G grenade  ·  Shift run  ·  C crouch", 16, UiKit.Muted);
         TrackPad = UiKit.Rect(scene, "TrackPad", t, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(520f, 360f)).SceneObject;
 
         HeadShotText = UiKit.Label(scene, "HeadShotText", t, Center, new Vector2(0f, 120f), new Vector2(400f, 50f), "HEAD SHOT", 40, UiKit.Loss).SceneObject;
