@@ -41,8 +41,11 @@ public static partial class DataJson
     public static string Describe(JsonException e, JsonElement entry)
     {
         string message = e.Message;
-        int cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
-        if (cut >= 0) message = message[..cut];
+        foreach (var tail in (string[])[" Path: ", " LineNumber: "])
+        {
+            int cut = message.IndexOf(tail, StringComparison.Ordinal);
+            if (cut >= 0) message = message[..cut];
+        }
         string field = FieldOf(e.Path);
         string prefix = field.Length > 0 ? field + " " : "";
 
