@@ -25,6 +25,14 @@ public static class WindowRun
         // A screenshot run without a frame budget ends after its last shot instead of waiting for a window close.
         if (options.ScreenshotPath is not null && options.Frames is null) desktop.Frames = desktop.ShotFrames[^1];
 
+        // Options that contradict each other (a shot after the last frame) are the command line's fault, not a crash.
+        try { desktop.Validate(); }
+        catch (ArgumentOutOfRangeException e)
+        {
+            errors.WriteLine(e.Message);
+            return 2;
+        }
+
         using var host = new GameHost(options, GameScenes.CreateCatalogue(), GameScenes.Assemblies);
         try { host.Boot(); }
         catch (ArgumentException e) { errors.WriteLine(e.Message); return 2; }

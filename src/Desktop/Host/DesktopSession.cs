@@ -116,13 +116,11 @@ sealed class DesktopSession : IDisposable
         if (options.ScreenshotPath is not null && nextShot < shots.Count)
         {
             HostLog.Error($"screenshot: the run ended at frame {frame}, before --at-frame {shots[nextShot]}");
-            Console.Error.WriteLine($"screenshot: the run ended at frame {frame}, before --at-frame {shots[nextShot]}");
             screenshotFailed = true;
         }
         foreach (var path in requestedShots)
         {
             HostLog.Error($"screenshot: {path} was asked for after the last frame was shown");
-            Console.Error.WriteLine($"screenshot: {path} was asked for after the last frame was shown; step a frame after the screenshot line");
             screenshotFailed = true;
         }
         requestedShots.Clear();
