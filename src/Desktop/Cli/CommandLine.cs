@@ -9,7 +9,7 @@ public static class CommandLine
     public const string Usage =
         "usage: ashfront [--headless] [--frames N] [--seed S] [--data-dir DIR] [--script FILE] [--scene NAME]\n" +
         "                [--screenshot FILE.png --at-frame N[,N...]] [--width W --height H]\n" +
-        "                [--autoplay --mode Industrial|Subway|City --level N]\n" +
+        "                [--autoplay --mode Industrial|Subway|City --level N] [--debug]\n" +
         "                [--check-data] [--content-dir DIR] [--help]\n" +
         "exit codes: 0 ok; 1 an expectation failed (or --check-data found problems); 2 bad command line, bad script,\n" +
         "            or a name that does not exist; 5 the game data has problems; 70 the game stopped on an internal error";
@@ -34,6 +34,7 @@ public static class CommandLine
                 case "--autoplay": options = options with { Autoplay = true }; break;
                 case "--check-data": options = options with { CheckData = true }; break;
                 case "--help" or "-h": options = options with { Help = true }; break;
+                case "--debug": options = options with { Debug = true }; break;
                 case "--frames":
                     if (!TryInt(Next(), 0, out int frames)) { error = "--frames needs a count of 0 or more"; return false; }
                     options = options with { Frames = frames }; break;

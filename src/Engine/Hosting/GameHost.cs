@@ -40,6 +40,8 @@ public sealed class GameHost : IScriptTarget, IDisposable
         Log.AddSink(fileSink);
 
         SharedState.Reset();
+        // After the reset, which turns it off.
+        DebugMode.Enabled = options.Debug;
         GameRandom.Seed(options.Seed);
         Runtime = new Runtime(catalogue);
         PrefStore.Open(DataFolderPath);

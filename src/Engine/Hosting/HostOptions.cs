@@ -23,6 +23,8 @@ public sealed record HostOptions
     public bool CheckData { get; init; }
     /// <summary>Read the game's data from this folder instead of the one shipped beside the game.</summary>
     public string? ContentDir { get; init; }
+    /// <summary>--debug: the debug keys (a kill on K, a reload on T) work; see <see cref="DebugMode"/>.</summary>
+    public bool Debug { get; init; }
     /// <summary>Words after --autoplay that the game's bot reads (--mode, --level).</summary>
     public IReadOnlyDictionary<string, string> Extra { get; init; } = new Dictionary<string, string>();
 }
