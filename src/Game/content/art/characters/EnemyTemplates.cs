@@ -101,6 +101,7 @@ public static class EnemyTemplates
         npc.defaultBehavior = DefaultBehavior.Idle;
         npc.locomotion.topSpeed = 3.6f;
         SoldierHitZones.Add(root, bones);
+        SoldierAimRegions.Add(root);
         return root;
     }
 
