@@ -18,7 +18,7 @@ public sealed class DataFolderLock : IDisposable
     FileStream? stream;
     readonly string folder;
 
-    DataFolderLock(string folder, FileStream stream)
+    DataFolderLock(string folder, FileStream? stream)
     {
         this.folder = folder;
         this.stream = stream;
@@ -28,7 +28,8 @@ public sealed class DataFolderLock : IDisposable
 
     /// <summary>Takes the folder for this process.</summary>
     /// <exception cref="DataFolderInUseException">Another process (or another host in this one) holds it.</exception>
-    /// <exception cref="DataFolderException">The lock file cannot be made; the message says why.</exception>
+    /// <exception cref="DataFolderException">Something that is not a file sits where the lock file goes and cannot be removed.</exception>
+    /// <remarks>A folder where no file can be made is not locked (logged): nothing can be written there by either copy.</remarks>
     public static DataFolderLock Acquire(string folder)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
@@ -45,7 +46,9 @@ public sealed class DataFolderLock : IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                throw new DataFolderException($"The data folder '{full}' cannot be locked: {(e is UnauthorizedAccessException ? "permission denied" : e.Message)}", e);
+                // A folder we cannot make a file in takes no stored keys or log from either copy; refusing to start would help no one.
+                Log.Warning($"[storage] The data folder '{full}' cannot be locked ({(e is UnauthorizedAccessException ? "permission denied" : e.Message)}); we go on without the lock.");
+                return new DataFolderLock(full, null);
             }
             try
             {

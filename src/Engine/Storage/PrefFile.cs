@@ -135,7 +135,15 @@ internal static class PrefFile
                 return false;
             default:
                 if (e.ValueKind != JsonValueKind.String) return false;
-                value = PrefValue.Of(e.GetString()!);
+                try
+                {
+                    value = PrefValue.Of(e.GetString()!);
+                }
+                catch (InvalidOperationException)
+                {
+                    // Invalid UTF-8 inside this one string: only this key is lost.
+                    return false;
+                }
                 return true;
         }
     }
@@ -151,5 +159,16 @@ internal static class PrefFile
         _ => "nothing",
     };
 
-    static string Describe(JsonElement e) => e.ValueKind == JsonValueKind.Number ? "the number " + e.GetRawText() : Describe(e.ValueKind);
+    static string Describe(JsonElement e) => e.ValueKind switch
+    {
+        JsonValueKind.Number => "the number " + e.GetRawText(),
+        JsonValueKind.String when !IsValidText(e) => "text that is not valid UTF-8",
+        _ => Describe(e.ValueKind),
+    };
+
+    static bool IsValidText(JsonElement e)
+    {
+        try { e.GetString(); return true; }
+        catch (InvalidOperationException) { return false; }
+    }
 }
