@@ -22,17 +22,18 @@ public sealed class DesktopActivity : IPlatformActivity
     readonly Func<ProcessStartInfo, string, string?> copy;
     readonly bool offFrame;
 
-    public DesktopActivity() : this(RunOpener, CopyThrough, offFrame: true) { }
+    public DesktopActivity() : this(offFrame: true) { }
 
     /// <summary>For tests: <paramref name="start"/> receives what would be launched (a throw is a failure); the clipboard is real.</summary>
-    internal DesktopActivity(Action<ProcessStartInfo> start) : this(Starting(start), CopyThrough, offFrame: false) { }
+    internal DesktopActivity(Action<ProcessStartInfo> start) : this(Starting(start), (tool, text) => ToolProcess.Run(tool, text, ClipboardTimeoutMs), offFrame: false) { }
 
     /// <summary>For tests: <paramref name="copy"/> receives each clipboard tool tried with the text; true when it took it.</summary>
     internal DesktopActivity(Action<ProcessStartInfo> start, Func<ProcessStartInfo, string, bool> copy)
         : this(Starting(start), (tool, text) => copy(tool, text) ? null : "it did not take the text", offFrame: false) { }
 
-    /// <summary>For tests: the real tool runs, on the caller's thread when <paramref name="offFrame"/> is false.</summary>
-    internal DesktopActivity(bool offFrame) : this(RunOpener, CopyThrough, offFrame) { }
+    /// <summary>For tests: the real tools run, on the caller's thread when <paramref name="offFrame"/> is false, with shorter timeouts if given.</summary>
+    internal DesktopActivity(bool offFrame, int openerTimeoutMs = OpenerTimeoutMs, int clipboardTimeoutMs = ClipboardTimeoutMs)
+        : this(opener => ToolProcess.Run(opener, null, openerTimeoutMs), (tool, text) => ToolProcess.Run(tool, text, clipboardTimeoutMs), offFrame) { }
 
     DesktopActivity(Func<ProcessStartInfo, string?> start, Func<ProcessStartInfo, string, string?> copy, bool offFrame)
     {
@@ -86,10 +87,6 @@ public sealed class DesktopActivity : IPlatformActivity
         foreach (var a in args) info.ArgumentList.Add(a);
         return info;
     }
-
-    static string? CopyThrough(ProcessStartInfo tool, string text) => ToolProcess.Run(tool, text, ClipboardTimeoutMs);
-
-    static string? RunOpener(ProcessStartInfo opener) => ToolProcess.Run(opener, null, OpenerTimeoutMs);
 
     static Func<ProcessStartInfo, string?> Starting(Action<ProcessStartInfo> start) => info =>
     {
