@@ -119,11 +119,13 @@ public static partial class PrefStore
         }
         int lost = read.Dropped.Count - restored;
         string what = lost == 0
-            ? $"{read.Dropped.Count} stored value(s) could not be read and came back from the backup."
-            : $"{lost} stored value(s) could not be read and were reset{(restored > 0 ? $" ({restored} came back from the backup)" : "")}; everything else was kept.";
+            ? $"{Values(read.Dropped.Count)} could not be read and came back from the backup."
+            : $"{Values(lost)} could not be read and {(lost == 1 ? "was" : "were")} reset{(restored > 0 ? $" ({restored} more came back from the backup)" : "")}; everything else was kept.";
         StorageNotice.Raise(StorageNotice.Recovered, copy is null ? what : $"{what} The file as it was is kept as {copy}.", lasting: false);
         return outcome;
     }
+
+    static string Values(int count) => count == 1 ? "1 stored value" : $"{count} stored values";
 
     static bool KindIs(in PrefValue v, string section) => section switch
     {

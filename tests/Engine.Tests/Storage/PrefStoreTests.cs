@@ -223,7 +223,7 @@ public sealed class PrefStoreTests : IDisposable
         string copy = Assert.Single(Directory.GetFiles(temp.Path, PrefStore.FileName + ".damaged-*"));
         Assert.Equal(file, File.ReadAllText(copy));
         string notice = StorageNotice.LineOf(StorageNotice.Recovered)!;
-        Assert.Contains("could not be read and were reset", notice);
+        Assert.Contains("1 stored value could not be read and was reset; everything else was kept.", notice);
         Assert.Contains(copy, notice);
 
         // The store is whole again on the disk without waiting for a change.
