@@ -9,7 +9,7 @@ public static class CommandLine
     public const string Usage =
         "usage: ashfront [--headless] [--frames N] [--seed S] [--data-dir DIR] [--script FILE] [--scene NAME]\n" +
         "                [--screenshot FILE.png --at-frame N] [--width W --height H]\n" +
-        "                [--autoplay --mode Industrial|Subway|City --level N]";
+        "                [--autoplay --mode Industrial|Subway|City --level N] [--debug]";
 
     public static bool TryParse(string[] args, out HostOptions options, out string error)
     {
@@ -28,6 +28,7 @@ public static class CommandLine
             {
                 case "--headless": options = options with { Headless = true }; break;
                 case "--autoplay": options = options with { Autoplay = true }; break;
+                case "--debug": options = options with { Debug = true }; break;
                 case "--frames":
                     if (!TryInt(Next(), 0, out int frames)) { error = "--frames needs a count of 0 or more"; return false; }
                     options = options with { Frames = frames }; break;

@@ -41,6 +41,8 @@ public sealed class GameHost : IScriptTarget, IDisposable
         // The reset above cleared the notices; a log that would not open says so again.
         if (fileSink.Failure is { } logFailure)
             StorageNotice.Raise(StorageNotice.CannotLog, $"The log cannot be written: {logFailure} ({fileSink.FilePath}).", lasting: true);
+        // After the reset, which turns it off.
+        DebugMode.Enabled = options.Debug;
         GameRandom.Seed(options.Seed);
         Runtime = new Runtime(catalogue);
         PrefStore.Open(DataFolderPath);

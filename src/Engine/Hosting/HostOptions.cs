@@ -16,6 +16,8 @@ public sealed record HostOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Autoplay { get; init; }
+    /// <summary>--debug: the debug keys (a kill on K, a reload on T) work; see <see cref="DebugMode"/>.</summary>
+    public bool Debug { get; init; }
     /// <summary>Words after --autoplay that the game's bot reads (--mode, --level).</summary>
     public IReadOnlyDictionary<string, string> Extra { get; init; } = new Dictionary<string, string>();
 }

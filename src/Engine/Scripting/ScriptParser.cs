@@ -62,6 +62,7 @@ public static class ScriptParser
     {
         switch (verb)
         {
+            case "debug": return a.Count == 1 && a[0] is "on" or "off" ? null : "debug takes on or off";
             case "seed": return a.Count == 1 && int.TryParse(a[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out _) ? null : "seed takes one whole number";
             case "set":
                 if (a.Count != 3) return "set takes a kind, a key and a value";
@@ -76,7 +77,7 @@ public static class ScriptParser
             case "load": return a.Count == 1 ? null : "load takes a scene name or build index";
             case "frames": return a.Count == 1 && int.TryParse(a[0], out int n) && n >= 0 ? null : "frames takes a count of 0 or more";
             case "seconds": return a.Count == 1 && float.TryParse(a[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s >= 0 ? null : "seconds takes a number of 0 or more";
-            case "press" or "release": return a.Count == 1 ? KeyProblem(a[0]) : $"{verb} takes one key";
+            case "press" or "release" or "tap": return a.Count == 1 ? KeyProblem(a[0]) : $"{verb} takes one key";
             case "hold":
                 if (a.Count != 2) return "hold takes a key and seconds";
                 return KeyProblem(a[0]) ?? (float.TryParse(a[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float h) && h >= 0 ? null : "hold takes seconds of 0 or more");

@@ -58,6 +58,7 @@ public sealed class ScriptRunner
         var a = c.Args;
         switch (c.Verb)
         {
+            case "debug": DebugMode.Enabled = a[0] == "on"; break;
             case "seed": GameRandom.Seed(int.Parse(a[0], CultureInfo.InvariantCulture)); break;
             case "set":
                 switch (a[0])
@@ -88,6 +89,7 @@ public sealed class ScriptRunner
                     break;
                 }
             case "press": host.Input.Press(ParseKey(a[0])); break;
+            case "tap": host.Input.Tap(ParseKey(a[0])); break;
             case "hold": host.Input.Hold(ParseKey(a[0]), float.Parse(a[1], CultureInfo.InvariantCulture)); break;
             case "release": host.Input.Release(ParseKey(a[0])); break;
             case "look": host.Input.Look(float.Parse(a[0], CultureInfo.InvariantCulture), float.Parse(a[1], CultureInfo.InvariantCulture)); break;

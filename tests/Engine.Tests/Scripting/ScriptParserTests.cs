@@ -34,6 +34,8 @@ public sealed class ScriptParserTests
     [InlineData("expect text Title Hello")]
     [InlineData("call OnlyObject")]
     [InlineData("set bool Flag true")]
+    [InlineData("debug yes")]
+    [InlineData("debug")]
     public void Malformed_lines_are_reported_with_their_number(string line)
     {
         var r = ScriptParser.Parse("seed 1\n" + line);
@@ -46,6 +48,8 @@ public sealed class ScriptParserTests
     {
         var r = ScriptParser.Parse("""
             seed 7
+            debug on
+            debug off
             set int K 1
             set float F 0.5
             set string S "a b"
@@ -55,6 +59,7 @@ public sealed class ScriptParserTests
             frames 3
             seconds 1.5
             press Space
+            tap Mouse0
             hold W 2
             release W
             look 10 -4
@@ -72,6 +77,6 @@ public sealed class ScriptParserTests
             expect text AmmoText = 30 / 90
             """);
         Assert.Empty(r.Errors);
-        Assert.Equal(25, r.Commands.Count);
+        Assert.Equal(28, r.Commands.Count);
     }
 }
