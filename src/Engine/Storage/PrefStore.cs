@@ -332,7 +332,9 @@ public static partial class PrefStore
     internal static string DescribeFailure(Exception e, string path)
     {
         if (e is UnauthorizedAccessException) return $"permission denied in '{Path.GetDirectoryName(path)}'";
-        string message = System.Text.RegularExpressions.Regex.Replace(e.Message, @"\.[0-9a-f]{12}\.tmp", "");
+        // .NET ends the message with " : 'the temporary file'"; the player is shown the store's path beside it anyway.
+        string message = System.Text.RegularExpressions.Regex.Replace(e.Message, @" : '[^']*'$", "");
+        message = System.Text.RegularExpressions.Regex.Replace(message, @"\.[0-9a-f]{12}\.tmp", "");
         return message.TrimEnd('.', ' ');
     }
 }
