@@ -12,7 +12,8 @@ public static class CommandLine
         "                [--autoplay --mode Industrial|Subway|City --level N] [--debug]\n" +
         "                [--check-data] [--content-dir DIR] [--help]\n" +
         "exit codes: 0 ok; 1 an expectation failed (or --check-data found problems); 2 bad command line, bad script,\n" +
-        "            or a name that does not exist; 5 the game data has problems; 70 the game stopped on an internal error";
+        "            or a name that does not exist; 5 the game data has problems; 70 the game stopped on an internal error;\n" +
+        "            73 the data folder cannot be used; 75 another copy is using the data folder";
 
     public static bool TryParse(string[] args, out HostOptions options, out string error)
     {
