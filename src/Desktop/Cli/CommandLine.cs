@@ -9,7 +9,8 @@ public static class CommandLine
     public const string Usage =
         "usage: ashfront [--headless] [--frames N] [--seed S] [--data-dir DIR] [--script FILE] [--scene NAME]\n" +
         "                [--screenshot FILE.png --at-frame N] [--width W --height H]\n" +
-        "                [--autoplay --mode Industrial|Subway|City --level N]";
+        "                [--autoplay --mode Industrial|Subway|City --level N|A..B|all [--seeds A..B]]\n" +
+        "  --autoplay plays in a temporary data folder, deleted afterwards, unless --data-dir names one.";
 
     public static bool TryParse(string[] args, out HostOptions options, out string error)
     {
@@ -56,7 +57,7 @@ public static class CommandLine
                         };
                         break;
                     }
-                case "--mode" or "--level":
+                case "--mode" or "--level" or "--seeds":
                     {
                         var v = Next();
                         if (string.IsNullOrEmpty(v)) { error = $"{a} needs a value"; return false; }

@@ -17,6 +17,8 @@ public sealed class BotBrain
     public const float EngageRange = 70f;
     /// <summary>Seconds a burst is held, and the pause after it.</summary>
     public const float BurstSeconds = 0.32f, PauseSeconds = 0.22f;
+    /// <summary>Least game seconds from an enemy coming into sight to the first shot at him; lost from sight, he is new again.</summary>
+    public const float ReactionSeconds = 0.25f;
 
     readonly ScriptedInputSource input;
     readonly Scene scene;
@@ -29,6 +31,9 @@ public sealed class BotBrain
     readonly List<ZombieNPC> zombies = new();
     readonly List<Vector3> lastSeen = new();
     readonly Dictionary<Transform, Vector3> previous = new();
+    // When each enemy in sight came into it, and the frame he was last in sight.
+    readonly Dictionary<Transform, float> inSightSince = new();
+    readonly Dictionary<Transform, int> inSightFrame = new();
 
     float zombieRefresh, pathRefresh, burstUntil, pauseUntil, stuckCheckAt, unstickUntil, grenadeStepAt, quietSince;
     Vector3 stuckFrom, unstickKey, safeSpot, lastEnemy;
@@ -86,10 +91,10 @@ public sealed class BotBrain
         if (now < ambushUntil)
         {
             input.Release(Key.Mouse0);
-            if (ActiveWeapon is { } gun && gun.currentItem is { } mag && mag.stackSize < gun.maxAmmo * 0.6f) input.Press(Key.R);
+            if (ActiveWeapon is { } gun && gun.currentItem is { } mag && mag.stackSize < gun.maxAmmo * 0.4f) input.Press(Key.R);
             input.Release(Key.LeftShift);
             Crouch(true);
-            BotAim.LookToward(input, camera, lastEnemy + new Vector3(0f, 1.2f, 0f), 0.2f);
+            BotAim.LookToward(input, camera, controller, lastEnemy + new Vector3(0f, 1.2f, 0f), 0.2f);
             return;
         }
         // A spot where no enemy could be seen for a second is where he goes back to when a fight goes badly.
@@ -99,7 +104,7 @@ public sealed class BotBrain
             hasSafeSpot = true;
         }
         input.Release(Key.Mouse0);
-        if (ActiveWeapon is { } w && w.currentItem is { } item && item.stackSize < w.maxAmmo * 0.6f) input.Press(Key.R);
+        if (ActiveWeapon is { } w && w.currentItem is { } item && item.stackSize < w.maxAmmo * 0.4f) input.Press(Key.R);
         Hunt(now);
     }
 
@@ -132,23 +137,37 @@ public sealed class BotBrain
         return best;
     }
 
+    // Every enemy in range is looked at, not only the nearest, so each one's time in sight is known when he becomes the target.
     void Consider(Transform enemy, Vector3 eye, float chest, float head, ref Transform? best, ref Vector3 aimPoint, ref float distance)
     {
         Vector3 feet = enemy.Position;
         float d = Vector3.Distance(eye, feet);
-        if (d >= distance || d > EngageRange) return;
+        if (d > EngageRange) return;
         int mask = (1 << EnemyLayers.Level) | (1 << PhysicsLayers.Default);
         Vector3 lead = Lead(enemy, d);
         for (int k = 0; k < 2; k++)
         {
             Vector3 p = feet + new Vector3(0f, k == 0 ? chest : head, 0f) + lead;
             if (Physics.Linecast(eye, p, mask)) continue;
+            MarkInSight(enemy);
+            if (d >= distance) return;
             best = enemy;
             aimPoint = p;
             distance = d;
             return;
         }
     }
+
+    void MarkInSight(Transform enemy)
+    {
+        int frame = Time.FrameCount;
+        if (!inSightFrame.TryGetValue(enemy, out int last) || last < frame - 1) inSightSince[enemy] = Time.GameTime;
+        inSightFrame[enemy] = frame;
+    }
+
+    /// <summary>Game seconds <paramref name="enemy"/> has been in sight without a break; 0 when he is not in sight.</summary>
+    public float SecondsInSight(Transform enemy) =>
+        inSightFrame.TryGetValue(enemy, out int last) && last >= Time.FrameCount - 1 && inSightSince.TryGetValue(enemy, out float since) ? Time.GameTime - since : 0f;
 
     // Our bullets fly at a few hundred metres a second; a running soldier is aimed at a little ahead.
     Vector3 Lead(Transform enemy, float distance)
@@ -165,7 +184,14 @@ public sealed class BotBrain
     {
         quietSince = now;
         input.Release(Key.LeftShift);
-        float off = BotAim.LookToward(input, camera, aimPoint, 0.4f);
+        float off = BotAim.LookToward(input, camera, controller, aimPoint, 0.4f);
+        // A man needs a moment to see who it is before he pulls the trigger.
+        if (SecondsInSight(enemy) < ReactionSeconds)
+        {
+            input.Release(Key.Mouse0);
+            burstUntil = 0f;
+            return;
+        }
         if (TryGrenade(enemy, distance, now)) return;
         // An empty gun at close range is how fights are lost: with a few rounds left and the enemy still far, reload now.
         if (ActiveWeapon is { } w && w.currentItem is { } item && (item.stackSize <= 0 || item.stackSize <= 4 && distance > 15f))
@@ -248,7 +274,7 @@ public sealed class BotBrain
         }
         input.Release(Key.A);
         input.Release(Key.D);
-        float off = BotAim.LookToward(input, camera, next + new Vector3(0f, camera.Position.Y - Feet.Y, 0f), 0.3f);
+        float off = BotAim.LookToward(input, camera, controller, next + new Vector3(0f, camera.Position.Y - Feet.Y, 0f), 0.3f);
         if (off < 35f) input.Hold(Key.W); else input.Release(Key.W);
         bool far = Vector3.Distance(Feet, goal.Position) > 25f;
         if (far) input.Hold(Key.LeftShift); else input.Release(Key.LeftShift);
@@ -332,7 +358,7 @@ public sealed class BotBrain
         Vector3 at = lastSeen.Count > 0 ? lastSeen[0] : camera.Position + camera.Forward * 15f;
         float d = Vector3.Distance(camera.Position, at);
         // A lob: aim above the group by a share of the distance.
-        BotAim.LookToward(input, camera, at + new Vector3(0f, d * 0.45f, 0f), 0.4f);
+        BotAim.LookToward(input, camera, controller, at + new Vector3(0f, d * 0.45f, 0f), 0.4f);
         switch (grenadeStep)
         {
             case 1 when now > grenadeStepAt + 0.7f:
