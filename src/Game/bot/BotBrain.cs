@@ -19,6 +19,10 @@ public sealed class BotBrain
     public const float BurstSeconds = 0.32f, PauseSeconds = 0.22f;
     /// <summary>Least game seconds from an enemy coming into sight to the first shot at him; lost from sight, he is new again.</summary>
     public const float ReactionSeconds = 0.25f;
+    /// <summary>Metres beyond which the bot fires single aimed shots rather than bursts, and the least pause between them.</summary>
+    /// <summary>Rounds below which a quiet moment is used to reload; more would be thrown away by a refill.</summary>
+    public const int IdleReloadBelow = 9;
+    public const float TapRange = 14f, TapPauseSeconds = 0.15f;
 
     readonly ScriptedInputSource input;
     readonly Scene scene;
@@ -91,7 +95,7 @@ public sealed class BotBrain
         if (now < ambushUntil)
         {
             input.Release(Key.Mouse0);
-            if (ActiveWeapon is { } gun && gun.currentItem is { } mag && mag.stackSize < gun.maxAmmo * 0.4f) input.Press(Key.R);
+            if (ActiveWeapon is { } gun && gun.currentItem is { } mag && mag.stackSize < IdleReloadBelow) input.Press(Key.R);
             input.Release(Key.LeftShift);
             Crouch(true);
             BotAim.LookToward(input, camera, controller, lastEnemy + new Vector3(0f, 1.2f, 0f), 0.2f);
@@ -104,7 +108,7 @@ public sealed class BotBrain
             hasSafeSpot = true;
         }
         input.Release(Key.Mouse0);
-        if (ActiveWeapon is { } w && w.currentItem is { } item && item.stackSize < w.maxAmmo * 0.4f) input.Press(Key.R);
+        if (ActiveWeapon is { } w && w.currentItem is { } item && item.stackSize < IdleReloadBelow) input.Press(Key.R);
         Hunt(now);
     }
 
@@ -143,12 +147,11 @@ public sealed class BotBrain
         Vector3 feet = enemy.Position;
         float d = Vector3.Distance(eye, feet);
         if (d > EngageRange) return;
-        int mask = (1 << EnemyLayers.Level) | (1 << PhysicsLayers.Default);
         Vector3 lead = Lead(enemy, d);
         for (int k = 0; k < 2; k++)
         {
             Vector3 p = feet + new Vector3(0f, k == 0 ? chest : head, 0f) + lead;
-            if (Physics.Linecast(eye, p, mask)) continue;
+            if (!ShotReaches(eye, p, enemy)) continue;
             MarkInSight(enemy);
             if (d >= distance) return;
             best = enemy;
@@ -156,6 +159,20 @@ public sealed class BotBrain
             distance = d;
             return;
         }
+    }
+
+    // A round flies straight and stops at the first thing it meets, as the bullets' own test does: the point is in
+    // reach when the first thing on the line (a little past it, into the body) is the enemy himself.
+    static bool ShotReaches(Vector3 eye, Vector3 point, Transform enemy)
+    {
+        Vector3 along = point - eye;
+        float length = along.Length();
+        if (length < 1e-3f) return true;
+        Vector3 end = point + along / length * 0.6f;
+        if (!Physics.Linecast(eye, end, out var hit)) return false;
+        for (var t = hit.SceneObject.Transform; t is not null; t = t.Parent)
+            if (ReferenceEquals(t, enemy)) return true;
+        return false;
     }
 
     void MarkInSight(Transform enemy)
@@ -193,25 +210,28 @@ public sealed class BotBrain
             return;
         }
         if (TryGrenade(enemy, distance, now)) return;
-        // An empty gun at close range is how fights are lost: with a few rounds left and the enemy still far, reload now.
-        if (ActiveWeapon is { } w && w.currentItem is { } item && (item.stackSize <= 0 || item.stackSize <= 4 && distance > 15f))
+        // A free refill fills the magazine whatever is left in it, so rounds left are thrown away: only a nearly empty gun is reloaded.
+        if (ActiveWeapon is { } w && w.currentItem is { } item && item.stackSize <= 3 && distance > 15f)
         {
             input.Release(Key.Mouse0);
             input.Press(Key.R);
             return;
         }
-        // Allow about a quarter metre at the target, never less than a degree.
-        float allowed = MathF.Max(1f, MathF.Atan(0.25f / MathF.Max(distance, 1f)) * (180f / MathF.PI));
+        // Allow about a fifth of a metre at the target, never less than half a degree.
+        float allowed = MathF.Max(0.5f, MathF.Atan(0.2f / MathF.Max(distance, 1f)) * (180f / MathF.PI));
         if (now < burstUntil) return;
-        if (now < pauseUntil)
+        input.Release(Key.Mouse0);
+        if (now < pauseUntil || off > allowed) return;
+        // The rounds are few: far off, each shot is aimed on its own once the recoil has settled; close up, short bursts.
+        if (distance > TapRange)
         {
-            input.Release(Key.Mouse0);
+            input.Press(Key.Mouse0);
+            pauseUntil = now + TapPauseSeconds;
             return;
         }
-        if (off > allowed) return;
         input.Hold(Key.Mouse0);
         burstUntil = now + BurstSeconds;
-        pauseUntil = burstUntil + PauseSeconds * (distance > 30f ? 1.6f : 1f);
+        pauseUntil = burstUntil + PauseSeconds;
     }
 
     // Badly hurt in a fight, he backs off toward the last quiet spot while he keeps shooting, to break the enemy's sight.
@@ -378,6 +398,7 @@ public sealed class BotBrain
         }
     }
 
+    public string Debug() => $"ammo={(ActiveWeapon?.currentItem?.stackSize ?? -1)} refills={ActiveWeapon?.reloadCounter} pos={Feet} target={target?.SceneObject.Name} enemies={CoverList.sceneActiveNPC.Count}";
     /// <summary>Lets go of every key the bot holds.</summary>
     public void ReleaseAll() => input.ReleaseAll();
 }
