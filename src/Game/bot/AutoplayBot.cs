@@ -47,7 +47,6 @@ public static class AutoplayBot
         {
             brain.Tick();
             session.Step();
-            if (Environment.GetEnvironmentVariable("BOTDEBUG") is not null && frame % 600 == 0) Console.Error.WriteLine($"DBG t={Time.GameTime - start:0} kills={LevelManager.killedAmount} hp={stats.health} {brain.Debug()}");
             if (!ReferenceEquals(runtime.Scenes.Active, scene)) break;
             if (LevelManager.killedAmount >= total) { won = true; break; }
             if (PlayerStats.isPlayerDead || stats.health < 0 || GameManager.PlayerDeath) { lost = true; break; }

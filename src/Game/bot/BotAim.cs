@@ -18,6 +18,12 @@ public static class BotAim
     /// <summary>Degrees of view per pixel of mouse motion with <paramref name="look"/>'s settings, sideways and up/down.</summary>
     public static Vector2 DegreesPerPixel(FPSController look) => Input.MouseSensitivity * look.sensitivity * look.smoothing;
 
+    /// <summary>As the other overload, with the look settings of the controller above <paramref name="camera"/>.</summary>
+    /// <exception cref="InvalidOperationException">No player controller holds the camera.</exception>
+    public static float LookToward(ScriptedInputSource input, Transform camera, Vector3 point, float gain = 0.35f) =>
+        LookToward(input, camera, camera.SceneObject.GetComponentInParent<FPSController>()
+            ?? throw new InvalidOperationException($"No player controller holds the camera '{camera.SceneObject.Path}'."), point, gain);
+
     /// <summary>Queues this frame's mouse motion toward <paramref name="point"/> and returns how many degrees the view is still off.</summary>
     /// <param name="gain">Share of the remaining angle turned per frame, 0 to 1.</param>
     public static float LookToward(ScriptedInputSource input, Transform camera, FPSController look, Vector3 point, float gain = 0.35f)

@@ -398,7 +398,6 @@ public sealed class BotBrain
         }
     }
 
-    public string Debug() => $"ammo={(ActiveWeapon?.currentItem?.stackSize ?? -1)} refills={ActiveWeapon?.reloadCounter} pos={Feet} target={target?.SceneObject.Name} enemies={CoverList.sceneActiveNPC.Count}";
     /// <summary>Lets go of every key the bot holds.</summary>
     public void ReleaseAll() => input.ReleaseAll();
 }
