@@ -112,6 +112,7 @@ public sealed class Runtime : IDisposable
         for (int i = 0; i < systems.Count; i++) RunSystem(systems[i], SystemHook.End, 0f);
         // 7
         Lifecycle.ProcessDestroyQueue();
+        TimeHolds.Tick(Time.deltaTime);
         FrameEnded?.Invoke();
     }
 

@@ -105,6 +105,8 @@ public sealed class SceneManager
         var previous = active;
         runtime.RaiseSceneSwitching(previous, next);
         DestroyScene(previous);
+        // Nothing a scene froze or slowed may outlive it.
+        TimeHolds.ReleaseAll();
         active = next;
         next.IsActivated = true;
         // Wake the whole scene as one batch so run order holds across all its objects.

@@ -57,5 +57,6 @@ public static class Time
         deltaTime = unscaledDeltaTime = gameTime = unscaledTime = fixedTime = 0f;
         timeScale = 1f; fixedDeltaTime = 0.02f; maxDeltaTime = 1f / 3f;
         frameCount = 0; inFixedStep = false;
+        TimeHolds.Reset();
     }
 }

@@ -51,6 +51,8 @@ public sealed class CameraShake : Behaviour
     protected override void OnLateUpdate()
     {
         if (!shaking) return;
+        // A pause holds the camera where the shake left it: a new offset every paused frame would still shake it.
+        if (Time.DeltaTime <= 0f) return;
         if (Time.GameTime >= endTime)
         {
             Transform.LocalPosition = originalPosition;

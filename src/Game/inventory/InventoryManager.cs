@@ -11,6 +11,8 @@ public sealed class InventoryManager : Behaviour
     public Canvas? canvas;
     /// <summary>The screen is requested open; set and cleared from many places (keys, loot search, use, level flow).</summary>
     public static bool showInventory;
+    /// <summary>The frame on which Escape closed the screen; -1 when it never has.</summary>
+    public static int escapeFrame = -1;
     /// <summary>The screen is open now.</summary>
     public bool isOpen;
     /// <summary>Declared for the scene; not consulted.</summary>
@@ -23,7 +25,11 @@ public sealed class InventoryManager : Behaviour
     /// <remarks>Kept here until the input settings component carries the game's own inventory key.</remarks>
     public Key inventoryKey = Key.Tab;
 
-    static InventoryManager() => SharedState.Register(nameof(InventoryManager), static () => showInventory = false);
+    static InventoryManager() => SharedState.Register(nameof(InventoryManager), static () =>
+    {
+        showInventory = false;
+        escapeFrame = -1;
+    });
 
     protected override void OnEnable()
     {
@@ -47,6 +53,8 @@ public sealed class InventoryManager : Behaviour
     {
         if (Input.GetKeyDown(Key.Escape) && showInventory)
         {
+            // The level's Escape reads this so the same press does not also pause.
+            escapeFrame = Time.FrameCount;
             mode = ActiveMode.inventory;
             showInventory = false;
         }

@@ -5,6 +5,7 @@ using Ashfront.Menus;
 using Ashfront.Progress;
 using Ashfront.Services;
 using VellFPS;
+using VellInventory;
 
 namespace Ashfront.LevelPlay;
 
@@ -100,7 +101,8 @@ public sealed class GameManager : Behaviour
         isLevelClear = false;
         isGameOverOnce = false;
         isAnalyticsHookStarted = false;
-        Time.TimeScale = 1f;
+        // A run starts at full speed whatever the last one left; the scene switch already let go of its holds.
+        TimeHolds.ReleaseAll();
         togel = true;
         PlayerDeath = false;
         CopyBriefingIntoPanels();
@@ -129,8 +131,8 @@ public sealed class GameManager : Behaviour
 
     void Tick()
     {
-        if (Input.GetKey(Key.Escape)) GamePanelSelect("PausePanel");
-        if (Input.GetKey(Key.L)) Resume();
+        if (Input.GetKeyDown(Key.Escape)) Escape();
+        else if (Input.GetKeyDown(Key.L) && PausePanel.ActiveSelf) Resume();
 
         if (!isGameOverOnce && PlayerIsDown())
         {
@@ -153,6 +155,20 @@ public sealed class GameManager : Behaviour
     // The vitals raise negative health to 0 and die at 0 in their own step, so a frame order where they run first
     // would hide the negative value from us; their death flag catches every death either way.
     bool PlayerIsDown() => playerStats is not null && (playerStats.health < 0 || PlayerStats.isPlayerDead);
+
+    /// <summary>Escape during play: the screen on top closes first (the inventory), then the pause panel toggles.</summary>
+    /// <remarks>Once the level has ended its panels are the way out, so Escape does nothing there.</remarks>
+    void Escape()
+    {
+        if (CompletePanel.ActiveSelf || GameOverPanel.ActiveSelf || LoadingPanel.ActiveSelf) return;
+        if (InventoryManager.showInventory || InventoryManager.escapeFrame == Time.FrameCount)
+        {
+            InventoryManager.showInventory = false;
+            return;
+        }
+        if (PausePanel.ActiveSelf) Resume();
+        else GamePanelSelect("PausePanel");
+    }
 
     IEnumerator LevelCompleteSequence()
     {
@@ -222,7 +238,8 @@ public sealed class GameManager : Behaviour
         switch (panel)
         {
             case "GamePanel":
-                Time.TimeScale = 1f;
+                // Only the pause lets go here: a tutorial explanation or a slow motion keeps its own hold.
+                TimeHolds.Release(TimeHoldNames.Pause);
                 SetHud(true);
                 ShowOnly(null);
                 StartAudio();
@@ -230,7 +247,7 @@ public sealed class GameManager : Behaviour
                 break;
             case "PausePanel":
                 PlayButtonPress();
-                Time.TimeScale = 0f;
+                TimeHolds.Freeze(TimeHoldNames.Pause);
                 SetHud(false);
                 ShowOnly(PausePanel);
                 break;
@@ -241,7 +258,7 @@ public sealed class GameManager : Behaviour
                 LossSteps();
                 break;
             case "LoadingPanel":
-                Time.TimeScale = 1f;
+                TimeHolds.ReleaseAll();
                 SetHud(false);
                 ShowOnly(LoadingPanel);
                 break;
@@ -258,7 +275,8 @@ public sealed class GameManager : Behaviour
         }
         var mode = ModeKeys.Chosen();
         ModeKeys.AdvanceAfterWin(mode, LevelManager.LevelNumberOf(mode));
-        Time.TimeScale = 1f;
+        // The end panels run at full speed: no pause, explanation or slow motion outlives the level.
+        TimeHolds.ReleaseAll();
         SetHud(false);
         ShowOnly(CompletePanel);
         PayReward();
@@ -280,7 +298,7 @@ public sealed class GameManager : Behaviour
             Report("Level_Failed");
         }
         PlayerDeath = true;
-        Time.TimeScale = 1f;
+        TimeHolds.ReleaseAll();
         SetHud(false);
         ShowOnly(GameOverPanel);
         // A lost level pays its full reward; only a win advances the stored level.
@@ -346,7 +364,7 @@ public sealed class GameManager : Behaviour
     void BeginRestart(bool fromLevelClear)
     {
         isRestart = fromLevelClear;
-        Time.TimeScale = 1f;
+        TimeHolds.ReleaseAll();
         GamePanelSelect("LoadingPanel");
         StartRoutine(ReloadLevel());
         PlayButtonPress();

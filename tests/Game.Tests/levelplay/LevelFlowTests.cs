@@ -281,17 +281,37 @@ public sealed class LevelFlowTests : IDisposable
         Assert.True(rig.Shown("CompletePanel"));
     }
 
-    [Fact]
-    public void EscapeOnTheCompletePanelGoesToThePausePanel()
+    // Escape presses in a state; then whether the pause panel is up, the time scale and whether the inventory is open.
+    [Theory]
+    [InlineData("playing", 1, true, 0f, false)]
+    [InlineData("playing", 2, false, 1f, false)]
+    [InlineData("playing", 3, true, 0f, false)]
+    [InlineData("complete", 1, false, 1f, false)]
+    [InlineData("game over", 1, false, 1f, false)]
+    [InlineData("inventory", 1, false, 1f, false)]
+    [InlineData("inventory", 2, true, 0f, false)]
+    [InlineData("tutorial", 2, false, 0f, false)]
+    public void EscapeClosesTheScreenOnTopOrTogglesThePause(string state, int presses, bool paused, float scale, bool inventoryOpen)
     {
         rig.Start(enemies: 1);
-        rig.Kill();
-        rig.Game.StepSeconds(3.1f);
-        rig.Game.Input.Press(Key.Escape);
-        rig.Game.Step(2);
-        Assert.True(rig.Shown("PausePanel"));
-        Assert.False(rig.Shown("CompletePanel"));
-        Assert.Equal(0f, Time.TimeScale);
+        switch (state)
+        {
+            case "complete": rig.Kill(); rig.Game.StepSeconds(3.1f); Assert.True(rig.Shown("CompletePanel")); break;
+            case "game over": rig.Player.health = -1; rig.Game.StepSeconds(1.6f); Assert.True(rig.Shown("GameOverPanel")); break;
+            case "inventory": VellInventory.InventoryManager.showInventory = true; break;
+            // An explanation's own freeze outlives a pause and its resume.
+            case "tutorial": TimeHolds.Freeze(TimeHoldNames.Tutorial); break;
+        }
+        for (int i = 0; i < presses; i++)
+        {
+            rig.Game.Input.Press(Key.Escape);
+            rig.Game.Step(2);
+        }
+        Assert.Equal(paused, rig.Shown("PausePanel"));
+        Assert.Equal(scale, Time.TimeScale);
+        Assert.Equal(inventoryOpen, VellInventory.InventoryManager.showInventory);
+        if (state is "complete") Assert.True(rig.Shown("CompletePanel"));
+        if (state is "game over") Assert.True(rig.Shown("GameOverPanel"));
     }
 
     [Theory]
