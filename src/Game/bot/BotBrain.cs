@@ -22,6 +22,8 @@ public sealed class BotBrain
     /// <summary>Metres beyond which the bot fires single aimed shots rather than bursts, and the least pause between them.</summary>
     /// <summary>Rounds below which a quiet moment is used to reload; more would be thrown away by a refill.</summary>
     public const int IdleReloadBelow = 9;
+    /// <summary>Metres within which the bot aims at a soldier's head.</summary>
+    public const float HeadshotRange = 30f;
     public const float TapRange = 14f, TapPauseSeconds = 0.15f;
 
     readonly ScriptedInputSource input;
@@ -127,7 +129,7 @@ public sealed class BotBrain
             NPC s = soldiers[i];
             if (!s || s.IsDeadSoldier) continue;
             bool crouched = s.locomotion.m_Crouching;
-            Consider(s.Transform, eye, crouched ? 0.75f : 1.1f, crouched ? 1.25f : 1.6f, ref best, ref aimPoint, ref distance);
+            Consider(s.Transform, eye, crouched ? 0.75f : 1.1f, crouched ? 1.25f : 1.6f, ref best, ref aimPoint, ref distance, HeadOf(s));
         }
         for (int i = 0; i < zombies.Count; i++)
         {
@@ -142,23 +144,45 @@ public sealed class BotBrain
     }
 
     // Every enemy in range is looked at, not only the nearest, so each one's time in sight is known when he becomes the target.
-    void Consider(Transform enemy, Vector3 eye, float chest, float head, ref Transform? best, ref Vector3 aimPoint, ref float distance)
+    void Consider(Transform enemy, Vector3 eye, float chest, float head, ref Transform? best, ref Vector3 aimPoint, ref float distance, Transform? skull = null)
     {
         Vector3 feet = enemy.Position;
         float d = Vector3.Distance(eye, feet);
         if (d > EngageRange) return;
         Vector3 lead = Lead(enemy, d);
-        for (int k = 0; k < 2; k++)
+        // Close enough for the spread to stay on a skull, a player goes for the head: one round there does what several in the chest do.
+        bool headFirst = skull is not null && d < HeadshotRange;
+        for (int k = 0; k < 3; k++)
         {
-            Vector3 p = feet + new Vector3(0f, k == 0 ? chest : head, 0f) + lead;
+            Vector3 p;
+            if (k == 0) { if (!headFirst) continue; p = skull!.Position + SkullCentre + lead; }
+            else p = feet + new Vector3(0f, k == 1 ? chest : head, 0f) + lead;
             if (!ShotReaches(eye, p, enemy)) continue;
             MarkInSight(enemy);
-            if (d >= distance) return;
+            if (d >= distance || !ClearShot(eye, p, enemy, d)) continue;
             best = enemy;
             aimPoint = p;
             distance = d;
             return;
         }
+    }
+
+    static readonly Vector3 SkullCentre = new(0f, 0.12f, 0f);
+    readonly Dictionary<NPC, Transform?> skulls = new();
+    readonly List<PlayerHitTarget> hitParts = new();
+
+    // The soldier's head is the part that takes the most from a round.
+    Transform? HeadOf(NPC soldier)
+    {
+        if (skulls.TryGetValue(soldier, out var known)) return known;
+        hitParts.Clear();
+        soldier.SceneObject.GetComponentsInChildren(hitParts, includeInactive: false);
+        Transform? head = null;
+        float most = 1f;
+        for (int i = 0; i < hitParts.Count; i++)
+            if (hitParts[i].damageMultiplayer > most) { most = hitParts[i].damageMultiplayer; head = hitParts[i].Transform; }
+        skulls[soldier] = head;
+        return head;
     }
 
     // A round flies straight and stops at the first thing it meets, as the bullets' own test does: the point is in
@@ -173,6 +197,17 @@ public sealed class BotBrain
         for (var t = hit.SceneObject.Transform; t is not null; t = t.Parent)
             if (ReferenceEquals(t, enemy)) return true;
         return false;
+    }
+
+    // Only a sliver of him showing past a crate takes a magazine into the crate: the spread needs the points beside the aim
+    // point, scaled with the distance, to reach him too.
+    static bool ClearShot(Vector3 eye, Vector3 point, Transform enemy, float distance)
+    {
+        Vector3 along = point - eye;
+        Vector3 side = Vector3.Cross(along, Vector3.UnitY);
+        if (side.LengthSquared() < 1e-6f) return true;
+        side = Vector3.Normalize(side) * Math.Clamp(distance * 0.0035f, 0.05f, 0.13f);
+        return ShotReaches(eye, point + side, enemy) && ShotReaches(eye, point - side, enemy);
     }
 
     void MarkInSight(Transform enemy)
