@@ -12,6 +12,12 @@ public static class Program
             if (error != CommandLine.Usage) Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (options.CheckData) return DataCheckRun.Run(options, Console.Out, Console.Error);
         try
         {
             return options.Headless ? HeadlessRun.Run(options, Console.Error) : WindowRun.Run(options, Console.Error);

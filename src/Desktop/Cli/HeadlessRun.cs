@@ -11,6 +11,7 @@ public static class HeadlessRun
 
     public static int Run(HostOptions options, TextWriter errors)
     {
+        if (!DataCheckRun.LoadForPlay(options, errors)) return DataCheckRun.DataProblems;
         string? script = null;
         if (options.ScriptPath is { } path)
         {

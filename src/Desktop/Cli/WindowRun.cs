@@ -9,6 +9,7 @@ public static class WindowRun
 {
     public static int Run(HostOptions options, TextWriter errors)
     {
+        if (!DataCheckRun.LoadForPlay(options, errors)) return DataCheckRun.DataProblems;
         string? script = null;
         if (options.ScriptPath is { } path)
         {
@@ -45,8 +46,16 @@ public static class WindowRun
     static int Run(HostOptions options, string? script, AutoplayPlan? plan, TextWriter errors)
     {
         var desktop = DesktopOptions.From(options);
-        // A screenshot run without a frame budget ends after its shot instead of waiting for a window close.
-        if (options.ScreenshotPath is not null && options.Frames is null) desktop.Frames = desktop.ScreenshotAtFrame;
+        // A screenshot run without a frame budget ends after its last shot instead of waiting for a window close.
+        if (options.ScreenshotPath is not null && options.Frames is null) desktop.Frames = desktop.ShotFrames[^1];
+
+        // Options that contradict each other (a shot after the last frame) are the command line's fault, not a crash.
+        try { desktop.Validate(); }
+        catch (ArgumentOutOfRangeException e)
+        {
+            errors.WriteLine(e.Message);
+            return 2;
+        }
 
         using var host = new GameHost(options, GameScenes.CreateCatalogue(), GameScenes.Assemblies);
         try { host.Boot(); }
@@ -59,7 +68,8 @@ public static class WindowRun
         {
             drive = h =>
             {
-                var runner = new ScriptRunner(h, errors);
+                // A screenshot run stops its script at the frame budget too: nothing plays on after the last shot.
+                var runner = new ScriptRunner(h, errors) { FrameLimit = options.ScreenshotPath is not null ? desktop.Frames : 0 };
                 int code = runner.Run(script);
                 if (code == ScriptRunner.Malformed) return code;
                 for (int stepped = runner.FramesStepped; stepped < (options.Frames ?? 0) && !h.Runtime.QuitRequested; stepped++) h.StepFrame();

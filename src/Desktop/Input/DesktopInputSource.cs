@@ -8,6 +8,10 @@ namespace Ashfront.Desktop;
 /// <remarks>An optional overlay (a play script) is sampled after the devices, so what it sets wins. Sample on the window's thread.</remarks>
 sealed class DesktopInputSource(IInputSource? overlay = null) : IInputSource
 {
+    // One listener for the process, opened with the first window; it lives as long as the process does.
+    static RawMouseTaps? rawTaps;
+    static bool rawTapsTried;
+
     public void Sample(InputFrame frame)
     {
         if (Raylib.IsWindowReady()) SampleDevices(frame);
@@ -23,10 +27,22 @@ sealed class DesktopInputSource(IInputSource? overlay = null) : IInputSource
             var key = KeyMap.FromRaylib(k);
             if (key != Key.None) frame.MarkTapped(key);
         }
-        foreach (var (key, raylib) in KeyMap.Mouse)
+        if (!rawTapsTried)
         {
-            frame.SetKey(key, Raylib.IsMouseButtonDown(raylib));
-            if (Raylib.IsMouseButtonPressed(raylib)) frame.MarkTapped(key);
+            rawTapsTried = true;
+            rawTaps = RawMouseTaps.TryOpen();
+        }
+        rawTaps?.Drain();
+        // A click somewhere else on the screen is not ours.
+        bool ours = Raylib.IsWindowFocused() && (Raylib.IsCursorHidden() || Raylib.IsCursorOnScreen());
+        for (int i = 0; i < KeyMap.Mouse.Length; i++)
+        {
+            var (key, raylib) = KeyMap.Mouse[i];
+            bool down = Raylib.IsMouseButtonDown(raylib), pressed = Raylib.IsMouseButtonPressed(raylib);
+            frame.SetKey(key, down);
+            // Raylib keeps no queue of mouse presses as it does for keys, so a click shorter than a frame comes from the raw events.
+            bool missed = rawTaps is not null && i < RawMouseTaps.Buttons && rawTaps.TakeMissedClick(i, down || pressed) && ours;
+            if (pressed || missed) frame.MarkTapped(key);
         }
         if (Raylib.IsGamepadAvailable(0))
         {

@@ -23,6 +23,11 @@ public sealed class GameHost : IScriptTarget, IDisposable
     /// <summary>Optional: steps a frame differently (the window draws it); defaults to a fixed 1/60 s step.</summary>
     public Action<GameHost>? FrameStepper { get; set; }
 
+    /// <summary>Set by the window: takes a PNG of the next frame it shows and returns true; unset in a headless run.</summary>
+    public Func<string, bool>? ScreenshotTaker { get; set; }
+
+    public bool RequestScreenshot(string path) => ScreenshotTaker?.Invoke(path) ?? false;
+
     public GameHost(HostOptions options, SceneCatalogue catalogue, IReadOnlyList<Assembly> gameAssemblies, IInputSource? device = null)
     {
         Options = options;
@@ -35,6 +40,8 @@ public sealed class GameHost : IScriptTarget, IDisposable
         Log.AddSink(fileSink);
 
         SharedState.Reset();
+        // After the reset, which turns it off.
+        DebugMode.Enabled = options.Debug;
         GameRandom.Seed(options.Seed);
         Runtime = new Runtime(catalogue);
         PrefStore.Open(DataFolderPath);

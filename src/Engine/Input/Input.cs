@@ -47,6 +47,11 @@ public static partial class Input
 
     public static bool IsAttached => source is not null;
 
+    /// <summary>Raised at frame step 1 right after the device reported, before any component runs this frame.</summary>
+    /// <remarks>The place to note what a press landed on before a click in this frame's UI pass can hide it. Handlers
+    /// live as long as the process (a shared-state reset keeps them) and must not allocate.</remarks>
+    public static event Action? FrameSampled;
+
     /// <summary>Samples <paramref name="device"/> at the start of every frame of <paramref name="runtime"/>, replacing any earlier device.</summary>
     public static void Attach(Runtime runtime, IInputSource device)
     {
@@ -139,6 +144,7 @@ public static partial class Input
         StepKeyAxis(InputAxes.Horizontal, Time.UnscaledDeltaTime);
         StepKeyAxis(InputAxes.Vertical, Time.UnscaledDeltaTime);
         if (frame.windowWidth > 0) Screen.ApplyWindow(frame.windowWidth, frame.windowHeight, frame.windowFullScreen);
+        FrameSampled?.Invoke();
     }
 
     /// <summary>Samples right now without a runtime frame (tests of a device on its own).</summary>

@@ -28,6 +28,7 @@ public sealed class ScriptedInputSource : IInputSource
     }
 
     readonly List<HeldKey> keys = new();
+    readonly List<Key> taps = new();
     readonly List<ScriptedTouch> touches = new();
     readonly float[] axisValue = new float[InputAxes.Count];
     readonly bool[] axisSet = new bool[InputAxes.Count];
@@ -48,6 +49,13 @@ public sealed class ScriptedInputSource : IInputSource
         int at = IndexOfKey(key);
         if (at >= 0) keys[at] = plan;
         else keys.Add(plan);
+    }
+
+    /// <summary>Down and up again before the coming frame is sampled, as a quick click or a touchpad tap between two frames.</summary>
+    public void Tap(Key key)
+    {
+        CheckKey(key);
+        if (!taps.Contains(key)) taps.Add(key);
     }
 
     /// <summary>Up in the coming frame (nothing happens for a key that is not held).</summary>
@@ -150,6 +158,8 @@ public sealed class ScriptedInputSource : IInputSource
             keys[i] = k;
             frame.SetKey(k.Key, true);
         }
+        for (int i = 0; i < taps.Count; i++) frame.MarkTapped(taps[i]);
+        taps.Clear();
 
         frame.MouseDelta = look;
         frame.ScrollDelta = scroll;

@@ -44,7 +44,7 @@ public class FPSController : Behaviour
     public float distanceToWallRaiseWeaponUp = 0.1f;
     /// <summary>Nothing sets it; while set, jumping, running and the rocket launcher are off.</summary>
     public bool isClimbing;
-    /// <summary>Desktop: held, the pointer is freed to click the on-screen controls and the view stops turning.</summary>
+    /// <summary>Desktop, where no level pointer rule runs (the lab scenes): held, the pointer is freed to click the on-screen controls.</summary>
     public Key freePointerKey = Key.LeftAlt;
     /// <summary>The main camera's node, under the camera holder.</summary>
     public Transform? mainCamera;
@@ -101,7 +101,7 @@ public class FPSController : Behaviour
 
     protected override void OnStart()
     {
-        if (!InputManager.useMobileInput)
+        if (!InputManager.useMobileInput && !Ashfront.LevelPlay.PointerPolicy.InCharge)
         {
             Input.CursorLockState = CursorLockMode.Locked;
             Input.CursorVisible = false;
@@ -172,7 +172,7 @@ public class FPSController : Behaviour
 
         HorizontalMovement(dt);
         FreePointer();
-        if (mouseLookEnabled && !InventoryManager.showInventory && lockCursor && !pointerFreed) Look(dt);
+        if (mouseLookEnabled && !InventoryManager.showInventory && lockCursor && LookAllowed()) Look(dt);
         VerticalMovement(dt, grounded);
 
         // 9. swimming cue: the weapon comes back up on leaving the water.
@@ -327,9 +327,12 @@ public class FPSController : Behaviour
         return CollisionFlags.None;
     }
 
+    // A free pointer is for clicking: the mouse moving to a button must not turn the view.
+    static bool LookAllowed() => InputManager.useMobileInput || Input.CursorLockState == CursorLockMode.Locked;
+
     void FreePointer()
     {
-        if (InputManager.useMobileInput) return;
+        if (InputManager.useMobileInput || Ashfront.LevelPlay.PointerPolicy.InCharge) return;
         bool free = TouchControls.GetKey(freePointerKey) || InventoryManager.showInventory;
         if (free == pointerFreed) return;
         pointerFreed = free;

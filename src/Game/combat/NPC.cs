@@ -602,7 +602,7 @@ public class NPC : Behaviour, IHitReceiver, IDatabaseEnemy
         if (hitObject.Tag == "MainCamera" || hitObject.Tag == "Player")
         {
             // While the guided first level is not finished, soldiers' shots never hurt the player.
-            if (GameKeys.TutorialLevel.Get() == 1 && playerHealth is { } ps && ps) ps.ApplyDamage(GameRandom.Range(damage / 2, damage));
+            if (GameKeys.TutorialLevel.Get() == 1 && playerHealth is { } ps && ps) DamageCue.Hurt(ps, GameRandom.Range(damage / 2, damage), Transform.Position);
             return;
         }
         if (HasTarget && Vector3.Distance(Transform.Position, curretTarget!.Position) < 8f)

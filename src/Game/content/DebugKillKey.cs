@@ -3,12 +3,12 @@ using Ashfront.LevelPlay;
 
 namespace Ashfront.Content;
 
-/// <summary>Debug key K: counts one soldier kill, as a soldier's death does.</summary>
-/// <remarks>Kept until the enemies can fight and die; then their deaths count and this goes away.</remarks>
+/// <summary>Debug key K: counts one soldier kill, as a soldier's death does; only in a run started with --debug.</summary>
+/// <remarks>A player never has it, so nothing that proves a level can be won may press it.</remarks>
 public sealed class DebugKillKey : Behaviour
 {
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.K)) LevelManager.killedAmount++;
+        if (DebugMode.Enabled && Input.GetKeyDown(Key.K)) LevelManager.killedAmount++;
     }
 }

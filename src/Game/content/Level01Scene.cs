@@ -43,6 +43,8 @@ public static class Level01Scene
         VisionIndicator.Build(scene, ui.Hud.Transform);
         // The rig brings the reticle and the vitals; the level's touch controls group and track pad carry its controls.
         PlayerRig.MoveControls(rig, ui.Controls.Transform, ui.TrackPad);
+        if (ui.Controls.Transform.Find(PlayerRig.TouchControlsName) is { } touchLayer)
+            VellFPS.MobileInput.TouchControlsVisibility.Attach(ui.Controls, touchLayer.SceneObject, ui.TrackPad);
         HideStandIns(ui.InsidePlayer.Transform);
 
         var oneShots = scene.CreateObject("OneShotPlayer");
@@ -131,9 +133,9 @@ public static class Level01Scene
         sounds.gameBgMusic = music;
         sounds.headShotObj = ui.HeadShotMarker;
 
+        flow.AddComponent<PointerPolicy>();
         flow.AddComponent<GameManagerDemo>();
-        // Enemies fight now; K still counts a kill so the whole-level scripts can win without a firefight.
-        // Kept until those scripts drive the bot instead.
+        // Debug keys, dead unless the run was started with --debug.
         flow.AddComponent<DebugKillKey>();
 
         var readouts = flow.AddComponent<HudReadouts>();
@@ -144,7 +146,7 @@ public static class Level01Scene
 
     static void HideStandIns(Transform insidePlayer)
     {
-        foreach (var name in new[] { "CrossH", "CrossV", "HealthPlate" })
+        foreach (var name in new[] { "HealthPlate" })
             insidePlayer.Find(name)?.SceneObject.SetActive(false);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ashfront.Engine;
+using Ashfront.LevelPlay;
 
 namespace Ashfront.Content;
 
@@ -51,9 +52,6 @@ internal sealed class Level01Ui
         PlayerCanvas = canvas.SceneObject;
         var inside = UiKit.Fill(scene, "gamePanelInsidePlayer", canvas.Transform);
         InsidePlayer = inside.SceneObject;
-        // A plain cross until the reticle lands.
-        UiKit.Image(UiKit.Rect(scene, "CrossH", inside.Transform, Center, Vector2.Zero, new Vector2(18f, 2f)), UiKit.Ink);
-        UiKit.Image(UiKit.Rect(scene, "CrossV", inside.Transform, Center, Vector2.Zero, new Vector2(2f, 18f)), UiKit.Ink);
         var plate = UiKit.Rect(scene, "HealthPlate", inside.Transform, BottomLeft, new Vector2(24f, 24f), new Vector2(220f, 44f));
         UiKit.Image(plate, UiKit.Card);
         UiKit.Label(scene, "HealthLabel", plate.Transform, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(90f, 30f), "HEALTH", 16, UiKit.Muted, TextAnchor.MiddleLeft);
@@ -72,20 +70,7 @@ internal sealed class Level01Ui
         Hud.AddComponent<UIRaycaster>().Enabled = false;
         var t = canvas.Transform;
 
-        var map = UiKit.Rect(scene, "Minimap", t, TopLeft, new Vector2(20f, -20f), new Vector2(168f, 168f));
-        UiKit.Image(map, UiKit.CardEdge);
-        for (int i = 0; i < 4; i++)
-        {
-            var pic = UiKit.Fill(scene, "map" + (i + 1) + "Image", map.Transform);
-            pic.OffsetMin = new Vector2(3f);
-            pic.OffsetMax = new Vector2(-3f);
-            UiKit.Image(pic, mapColors[i]);
-            // A few darker blocks stand for the buildings of that map.
-            for (int b = 0; b < 4; b++)
-                UiKit.Image(UiKit.Rect(scene, $"map{i + 1}Block{b}", pic.Transform, new Vector2(0.2f + 0.2f * b, 0.3f + 0.12f * ((b + i) % 4)), Vector2.Zero, new Vector2(18f + 6f * ((b + i) % 3), 14f)), (mapColors[i] * 0.6f) with { A = 1f });
-            MapImages[i] = pic.SceneObject;
-        }
-        UiKit.Image(UiKit.Rect(scene, "MinimapPlayer", map.Transform, Center, Vector2.Zero, new Vector2(8f, 8f)), UiKit.Accent);
+        MapImages = MinimapHud.Build(scene, t, mapColors);
 
         var killPlate = UiKit.Rect(scene, "KillPlate", t, Top, new Vector2(0f, -18f), new Vector2(220f, 48f));
         UiKit.Image(killPlate, UiKit.Card);
@@ -106,8 +91,11 @@ internal sealed class Level01Ui
         UiKit.Image(AutoFireOn.GetComponent<RectTransform>()!, UiKit.Win);
 
         Controls = UiKit.Fill(scene, "GameplayControls", t).SceneObject;
-        UiKit.Label(scene, "ControlsHint", Controls.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 66f), new Vector2(760f, 26f),
-            "Esc pause  ·  L resume  ·  R reload  ·  G grenade  ·  Shift run  ·  C crouch", 16, UiKit.Muted);
+        // A dark plate under the hint: light text alone vanishes on the yards' concrete.
+        var hintPlate = UiKit.Rect(scene, "ControlsHintPlate", Controls.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 66f), new Vector2(600f, 28f));
+        UiKit.Image(hintPlate, new Color(0.08f, 0.09f, 0.11f, 0.6f));
+        UiKit.Label(scene, "ControlsHint", hintPlate.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(600f, 26f),
+            "Esc pause / resume  ·  R reload  ·  G grenade  ·  Shift run  ·  C crouch", 16, UiKit.Ink);
         TrackPad = UiKit.Rect(scene, "TrackPad", t, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(520f, 360f)).SceneObject;
 
         HeadShotText = UiKit.Label(scene, "HeadShotText", t, Center, new Vector2(0f, 120f), new Vector2(400f, 50f), "HEAD SHOT", 40, UiKit.Loss).SceneObject;
@@ -123,6 +111,7 @@ internal sealed class Level01Ui
     {
         var canvas = UiKit.Canvas(scene, "MissionNotification", 20);
         Notification = canvas.SceneObject;
+        Notification.AddComponent<WantsPointer>();
         var card = UiKit.CardAt(scene, "MissionCard", canvas.Transform, new Vector2(620f, 300f));
         var t = card.Transform;
         UiKit.Label(scene, "MissionTitle", t, Top, new Vector2(0f, -18f), new Vector2(580f, 50f), "MISSION", 40, UiKit.Accent);
@@ -180,6 +169,8 @@ internal sealed class Level01Ui
         UiKit.Label(scene, "LoadingText", loading.Transform, Center, Vector2.Zero, new Vector2(500f, 60f), "LOADING...", 40, UiKit.Accent);
         Loading = loading.SceneObject;
 
+        // The pointer is free while one of these is up, so the mouse can work its buttons.
+        foreach (var p in new[] { Pause, Complete, GameOver }) p.AddComponent<WantsPointer>();
         foreach (var p in new[] { Pause, Complete, GameOver, Loading }) p.SetActive(false);
     }
 

@@ -132,7 +132,6 @@ public sealed class GameManager : Behaviour
     void Tick()
     {
         if (Input.GetKeyDown(Key.Escape)) Escape();
-        else if (Input.GetKeyDown(Key.L) && PausePanel.ActiveSelf) Resume();
 
         if (!isGameOverOnce && PlayerIsDown())
         {

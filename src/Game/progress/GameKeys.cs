@@ -75,6 +75,8 @@ public static class GameKeys
     /// <summary>The volume control's first-run flag, stored under the key "1".</summary>
     public static readonly IntKey VolumeFirstRun = new("1");
     public static readonly FloatKey Sensitivity = new("Sensitivity");
+    /// <summary>The on-screen touch controls: 0 follow the last device used (hidden for mouse and keyboard, shown after a touch), 1 always shown, 2 never.</summary>
+    public static readonly IntKey TouchControls = new("TouchControls");
 
     // Tutorial
     /// <summary>0 while the guided first level is unfinished, 1 after.</summary>

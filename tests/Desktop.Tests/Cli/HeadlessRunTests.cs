@@ -13,6 +13,15 @@ public sealed class HeadlessRunTests : IDisposable
         return HeadlessProcess.Run(args.ToArray());
     }
 
+    [Theory]
+    [InlineData(new string[0], "false")]
+    [InlineData(new[] { "--debug" }, "true")]
+    public void Debug_keys_are_on_only_with_the_debug_flag(string[] flags, string expected)
+    {
+        var r = Play($"expect static DebugMode.Enabled = {expected}\nframes 1", flags);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+    }
+
     [Fact]
     public void Stored_keys_written_by_one_run_are_seen_by_the_next()
     {

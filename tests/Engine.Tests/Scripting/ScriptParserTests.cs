@@ -34,6 +34,17 @@ public sealed class ScriptParserTests
     [InlineData("expect text Title Hello")]
     [InlineData("call OnlyObject")]
     [InlineData("set bool Flag true")]
+    [InlineData("look NaN 0")]
+    [InlineData("look 0 Infinity")]
+    [InlineData("seconds NaN")]
+    [InlineData("hold Space Infinity")]
+    [InlineData("set float Volume -Infinity")]
+    [InlineData("expect text Title != ")]
+    [InlineData("expect text Title == Hello")]
+    [InlineData("screenshot")]
+    [InlineData("screenshot a.png b.png")]
+    [InlineData("debug yes")]
+    [InlineData("debug")]
     public void Malformed_lines_are_reported_with_their_number(string line)
     {
         var r = ScriptParser.Parse("seed 1\n" + line);
@@ -46,6 +57,8 @@ public sealed class ScriptParserTests
     {
         var r = ScriptParser.Parse("""
             seed 7
+            debug on
+            debug off
             set int K 1
             set float F 0.5
             set string S "a b"
@@ -55,6 +68,7 @@ public sealed class ScriptParserTests
             frames 3
             seconds 1.5
             press Space
+            tap Mouse0
             hold W 2
             release W
             look 10 -4
@@ -70,8 +84,10 @@ public sealed class ScriptParserTests
             expect inactive PausePanel
             expect log Level started
             expect text AmmoText = 30 / 90
+            expect text AmmoText != 0 / 90
+            screenshot shots/menu.png
             """);
         Assert.Empty(r.Errors);
-        Assert.Equal(25, r.Commands.Count);
+        Assert.Equal(30, r.Commands.Count);
     }
 }

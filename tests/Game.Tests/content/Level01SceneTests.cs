@@ -131,16 +131,20 @@ public sealed class Level01SceneTests : IDisposable
         Assert.True(game.Runtime.Scenes.FindAny("PlayerCanvas")!.GetComponent<Canvas>()!.Enabled);
     }
 
-    [Fact]
-    public void TheKillKeyCountsAKillAndTheHudShowsTheCount()
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 2)]
+    public void TheDebugKillKeyCountsOnlyInADebugRunAndTheHudShowsTheCount(bool debug, int kills)
     {
         Boot(GameMode.City, 3);
+        DebugMode.Enabled = debug;
         game.Input.Press(Key.K);
         game.Step(2);
         game.Input.Press(Key.K);
         game.Step(2);
-        Assert.Equal(2, LevelManager.killedAmount);
-        Assert.Equal("KILLS 2 / 6", game.Scene.Find("KillCount")!.GetComponent<Text>()!.Content);
+        Assert.Equal(kills, LevelManager.killedAmount);
+        Assert.Equal($"KILLS {kills} / 6", game.Scene.Find("KillCount")!.GetComponent<Text>()!.Content);
+        Assert.DoesNotContain("K ", game.Scene.Find("ControlsHint")!.GetComponent<Text>()!.Content);
         Assert.Equal("3", game.Runtime.Scenes.FindAny("GrenadeCount")!.GetComponent<Text>()!.Content);
         Assert.Equal("250", game.Runtime.Scenes.FindAny("HealthValue")!.GetComponent<Text>()!.Content);
     }

@@ -22,6 +22,7 @@ public sealed class Level01ScriptTests
     [Theory]
     [InlineData("level01-win.play")]
     [InlineData("level01-loss.play")]
+    [InlineData("level01-no-debug-keys.play")]
     public void AWholeLevelPlaysOutFromTheSplash(string script)
     {
         using var folder = new TempFolder();

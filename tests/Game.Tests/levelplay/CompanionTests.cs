@@ -105,15 +105,18 @@ public sealed class SceneHopTests : IDisposable
         Assert.Equal(tempScene.LoaderBuildIndex, game.Scene.BuildIndex);
     }
 
-    [Fact]
-    public void TheDemoKeyTReloadsTheLevel()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheDebugKeyTReloadsTheLevelOnlyInADebugRun(bool debug)
     {
+        DebugMode.Enabled = debug;
         game.Runtime.Scenes.Load("Level");
         game.Step();
         var first = game.Scene;
         game.Input.Press(Key.T);
         game.Step(2);
-        Assert.NotSame(first, game.Scene);
+        Assert.Equal(debug, !ReferenceEquals(first, game.Scene));
         Assert.Equal("Level", game.Scene.Name);
     }
 }

@@ -268,7 +268,7 @@ public sealed class LevelFlowTests : IDisposable
         Assert.False(rig.Shown("CompletePanel"));
 
         Assert.Equal(0f, rig.Hud.Alpha);
-        rig.Game.Input.Press(Key.L);
+        rig.Game.Input.Press(Key.Escape);
         rig.Game.Step(2);
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(rig.Shown("PausePanel"));

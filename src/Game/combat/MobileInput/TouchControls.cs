@@ -22,6 +22,7 @@ public static class TouchControls
     {
         Reset();
         SharedState.Register(typeof(TouchControls).FullName!, Reset);
+        Input.FrameSampled += onFrameSampled;
     }
 
     static void Reset()
@@ -31,7 +32,7 @@ public static class TouchControls
         Array.Fill(upFrame, -1);
         stick = look = Vector2.Zero;
         lookFrame = -1;
-        pointerFrame = -1;
+        Array.Clear(claimedByUI);
     }
 
     /// <summary>An on-screen button went down: its key reads as held and, this frame, as pressed.</summary>
@@ -51,35 +52,51 @@ public static class TouchControls
     }
 
     /// <summary>Held on a device or on screen. A tap that went down and up within one frame still counts for that frame.</summary>
-    /// <remarks>A mouse button pressed with a free pointer over an on-screen control belongs to that control, not to its key.</remarks>
+    /// <remarks>A mouse press that landed on the UI (a panel, an on-screen control) belongs to it until the button comes up.</remarks>
     public static bool GetKey(Key key)
     {
         int i = (int)key;
         if ((uint)i >= Slots) return false;
-        return (Input.GetKey(key) && !OnControls(key)) || holders[i] > 0 || downFrame[i] == Time.FrameCount;
+        return ((Input.GetKey(key) || Input.GetKeyDown(key)) && !ClaimedByUI(key)) || holders[i] > 0 || downFrame[i] == Time.FrameCount;
     }
 
     public static bool GetKeyDown(Key key)
     {
         int i = (int)key;
         if ((uint)i >= Slots) return false;
-        return (Input.GetKeyDown(key) && !OnControls(key)) || downFrame[i] == Time.FrameCount;
+        return (Input.GetKeyDown(key) && !ClaimedByUI(key)) || downFrame[i] == Time.FrameCount;
     }
 
-    static int pointerFrame = -1;
-    static bool pointerOnControls;
+    const int MouseButtons = Key.Mouse6 - Key.Mouse0 + 1;
+    static readonly bool[] claimedByUI = new bool[MouseButtons];
+    static readonly Action onFrameSampled = NoteMousePresses;
 
-    // Clicking the reload button with the mouse must not also fire: the mouse is on a control, so its button is the control's.
-    static bool OnControls(Key key)
+    /// <summary>Whether this frame's press (or the press still held) of a mouse button went to the UI, not to its key.</summary>
+    public static bool ClaimedByUI(Key key) => key >= Key.Mouse0 && key <= Key.Mouse6 && claimedByUI[key - Key.Mouse0];
+
+    // Clicking START, RESUME or the reload button must not also fire, in that frame or while the button stays down
+    // after the panel went away. We look at what is under the pointer when the press arrives, before this frame's
+    // UI pass runs a click that may hide the very panel that was pressed.
+    static void NoteMousePresses()
     {
-        if (key < Key.Mouse0 || key > Key.Mouse6 || Input.CursorLockState == CursorLockMode.Locked) return false;
-        if (pointerFrame != Time.FrameCount)
+        int overUI = -1;
+        for (int b = 0; b < MouseButtons; b++)
         {
-            pointerFrame = Time.FrameCount;
-            var events = EventSystem.Current;
-            pointerOnControls = events is not null && events.Raycast(Input.MousePosition).IsValid;
+            var key = Key.Mouse0 + b;
+            if (Input.GetKeyDown(key))
+            {
+                if (overUI < 0) overUI = PointerOverUI() ? 1 : 0;
+                claimedByUI[b] = overUI == 1;
+            }
+            else if (!Input.GetKey(key)) claimedByUI[b] = false;
         }
-        return pointerOnControls;
+    }
+
+    static bool PointerOverUI()
+    {
+        if (Input.CursorLockState == CursorLockMode.Locked) return false;
+        var events = EventSystem.Current;
+        return events is not null && events.Raycast(Input.MousePosition).IsValid;
     }
 
     public static bool GetKeyUp(Key key)
