@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Animation;
 
 /// <summary>Evaluates every enabled animator in frame step 5, after OnLateUpdate: states, poses, clip events, IK.</summary>
 public sealed class AnimationSystem : EngineSystem

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Audio;
 
 /// <summary>The pool of playing voices and the mixer the desktop host pulls sound from.</summary>
 /// <remarks>

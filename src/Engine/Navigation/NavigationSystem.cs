@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Navigation;
 
 /// <summary>Owns the navigation mesh of the loaded level and moves every enabled <see cref="NavMeshAgent"/> once a frame.</summary>
 /// <remarks>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Physics;
 
 /// <summary>Runs physics for the scene graph: keeps colliders and rigid bodies in a <see cref="PhysicsWorld"/>, steps it at each fixed step and calls the trigger and contact callbacks.</summary>
 /// <remarks>

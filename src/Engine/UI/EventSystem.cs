@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>Reads the pointer each frame and turns it into UI events on the graphics under it; tracks the selected object.</summary>
 /// <remarks>

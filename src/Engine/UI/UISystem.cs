@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>The UI of one runtime: its canvases, the layout pass, and the drawing and hit order of every graphic.</summary>
 /// <remarks>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ashfront.SceneBuilders;
 using System.Numerics;
 using Ashfront.Engine;
 using VellFPS;
