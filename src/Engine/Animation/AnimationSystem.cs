@@ -7,7 +7,7 @@ public sealed class AnimationSystem : EngineSystem
     bool iterating, hasHoles;
 
     /// <summary>Animators are evaluated before the audio and effects systems look at the frame.</summary>
-    public override int Order => 100;
+    public override int Order => FrameOrder.Animation;
 
     public int AnimatorCount
     {

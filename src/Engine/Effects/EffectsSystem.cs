@@ -18,7 +18,7 @@ public sealed class EffectsSystem : EngineSystem
     FloatingText[] texts = new FloatingText[DefaultMaxFloatingTexts];
     int textCount;
 
-    public override int Order => 300;
+    public override int Order => FrameOrder.Effects;
 
     // ---- what the renderer draws ----
 

@@ -33,7 +33,7 @@ public sealed class NavigationSystem : EngineSystem
 
     public int AgentCount => agents.Count;
 
-    public override int Order => 100;
+    public override int Order => FrameOrder.Navigation;
 
     /// <summary>Makes <paramref name="mesh"/> the one agents walk on, for as long as <paramref name="scene"/> is loaded.</summary>
     /// <remarks>Every enabled agent is placed on the new mesh at once (or found off it); their paths are dropped.</remarks>

@@ -17,6 +17,8 @@ public sealed class PhysicsSystem : EngineSystem
 
     public PhysicsWorld World { get; } = new();
 
+    public override int Order => FrameOrder.Physics;
+
     /// <summary>The physics of the running engine.</summary>
     public static PhysicsSystem Current => Runtime.Current.GetSystem<PhysicsSystem>();
 

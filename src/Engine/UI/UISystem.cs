@@ -29,7 +29,7 @@ internal sealed class UISystem : EngineSystem
     int drawnRefreshFrame = -1;
 
     /// <summary>After the game's own late work (and animators), so the draw order sees the frame's last moves.</summary>
-    public override int Order => 1000;
+    public override int Order => FrameOrder.UI;
 
     [System.Diagnostics.CodeAnalysis.AllowNull]
     public IPointerSource Source

@@ -11,7 +11,7 @@ namespace VellFPS;
 /// keys come from the touch-controls layer (the on-screen buttons count as their keys); with the kit's touch input
 /// the joystick and look pad drive it.
 /// </remarks>
-[RunOrder(-50)]
+[RunOrder(FrameOrder.PlayerMovement)]
 public class FPSController : Behaviour
 {
     /// <summary>Walking speed in m/s.</summary>

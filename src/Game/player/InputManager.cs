@@ -9,7 +9,7 @@ namespace VellFPS;
 /// Auto-run follows the on-screen joystick only: a key held down reads as a full push at once, so on a keyboard
 /// holding W would always run. There the run key is what runs.
 /// </remarks>
-[RunOrder(-100)]
+[RunOrder(FrameOrder.GameInput)]
 public sealed class InputManager : Behaviour
 {
     /// <summary>Scene setting: drive the player from the kit's own touch joystick and pad instead of keys; copied at creation.</summary>

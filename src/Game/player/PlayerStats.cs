@@ -11,7 +11,7 @@ namespace VellFPS;
 /// the damage landed; death follows at the next frame that finds it at 0.
 /// </remarks>
 // After the level flow: it must see a health below 0 in the frame the damage landed, before we cut it back to 0.
-[RunOrder(100)]
+[RunOrder(FrameOrder.PlayerVitals)]
 public partial class PlayerStats : Behaviour
 {
     public const int MaxHealth = 250;
