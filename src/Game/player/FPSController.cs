@@ -158,8 +158,7 @@ public class FPSController : Behaviour
 
         if (!canMove) return;
 
-        if (InputManager.useMobileInput) TouchInput(grounded);
-        else KeyInput(grounded);
+        GaitInput(grounded, InputManager.useMobileInput);
         CrouchPosture(dt);
 
         // 5. landing cue of the weapon holder.
@@ -187,7 +186,9 @@ public class FPSController : Behaviour
         if (weaponManager is not null && weaponManager.activeWeapon is { } w) weaponHolderAnimator?.SetBool(ReloadingParam, w.reloading);
     }
 
-    void KeyInput(bool grounded)
+    // Keys and touch share the gait; they differ only in what asks to run, in the raise-at-a-wall cue (keys) and in
+    // the posture buttons while swimming (touch keeps them).
+    void GaitInput(bool grounded, bool touch)
     {
         var h = weaponHolderAnimator;
         bool walking = false;
@@ -199,7 +200,7 @@ public class FPSController : Behaviour
         }
         else
         {
-            h?.SetBool(RaiseWeaponParam, PlayerCloseToWall());
+            if (!touch) h?.SetBool(RaiseWeaponParam, PlayerCloseToWall());
             h?.SetBool(InAirParam, false);
             if (CheckMovement())
             {
@@ -207,8 +208,7 @@ public class FPSController : Behaviour
                 moveSpeedLocal = moveSpeed;
             }
             h?.SetBool(WalkParam, walking);
-            bool wantsRun = (inputManager is not null && (inputManager.foreverRun || inputManager.IsRunning()));
-            if (wantsRun && Stamina > 0f && !isClimbing && !crouch && walking)
+            if (WantsRun(touch) && !isClimbing && !crouch && walking)
             {
                 moveSpeedLocal = runSpeedMultiplier * moveSpeed;
                 h?.SetBool(RunParam, true);
@@ -216,38 +216,14 @@ public class FPSController : Behaviour
             else h?.SetBool(RunParam, false);
         }
         CrouchState(h);
-        if (!isSwimming) PostureKeys();
+        if (touch || !isSwimming) PostureKeys();
     }
 
-    void TouchInput(bool grounded)
-    {
-        var h = weaponHolderAnimator;
-        bool walking = false;
-        if (!grounded)
-        {
-            h?.SetBool(InAirParam, true);
-            h?.SetBool(WalkParam, false);
-            h?.SetBool(RunParam, false);
-        }
-        else
-        {
-            h?.SetBool(InAirParam, false);
-            if (CheckMovement())
-            {
-                walking = true;
-                moveSpeedLocal = moveSpeed;
-            }
-            h?.SetBool(WalkParam, walking);
-            if (InputManager.joystickInputVector.Y > 0.5f && !isClimbing && !crouch && walking)
-            {
-                moveSpeedLocal = runSpeedMultiplier * moveSpeed;
-                h?.SetBool(RunParam, true);
-            }
-            else h?.SetBool(RunParam, false);
-        }
-        CrouchState(h);
-        PostureKeys();
-    }
+    // The joystick pushed well forward runs whatever the stamina; with keys the run key or the always-run setting
+    // does, while stamina lasts.
+    bool WantsRun(bool touch) => touch
+        ? InputManager.joystickInputVector.Y > 0.5f
+        : inputManager is not null && (inputManager.foreverRun || inputManager.IsRunning()) && Stamina > 0f;
 
     void CrouchState(Animator? h)
     {
@@ -287,13 +263,10 @@ public class FPSController : Behaviour
         var right = holder.Right;
         gravity = isSwimming ? 0.05f : 10f;
         if (!isClimbing) moveDirection.Y -= gravity * dt;
-        Vector3 input;
-        if (InputManager.useMobileInput) input = new Vector3(InputManager.joystickInputVector.X, 0f, InputManager.joystickInputVector.Y);
-        else
-        {
-            input = new Vector3(TouchControls.GetAxis("Horizontal"), 0f, TouchControls.GetAxis("Vertical"));
-            if (input.LengthSquared() > 0f) input = Vector3.Normalize(input);
-        }
+        Vector2 axes = MoveAxes();
+        var input = new Vector3(axes.X, 0f, axes.Y);
+        // The joystick's tilt is the pace; keys give full steps, so a diagonal must not walk faster.
+        if (!InputManager.useMobileInput && input.LengthSquared() > 0f) input = Vector3.Normalize(input);
         dirVector = input;
         if (!isSwimming)
         {
@@ -373,9 +346,14 @@ public class FPSController : Behaviour
     /// <summary>Whether there is movement input this frame; enemies hear it.</summary>
     public static bool CheckMovement()
     {
-        if (InputManager.useMobileInput) return InputManager.joystickInputVector.X != 0f || InputManager.joystickInputVector.Y != 0f;
-        return TouchControls.GetAxis("Vertical") != 0f || TouchControls.GetAxis("Horizontal") != 0f;
+        Vector2 axes = MoveAxes();
+        return axes.X != 0f || axes.Y != 0f;
     }
+
+    /// <summary>This frame's move input, x sideways and y forward: the joystick's with touch input, else the axes'.</summary>
+    static Vector2 MoveAxes() => InputManager.useMobileInput
+        ? InputManager.joystickInputVector
+        : new Vector2(TouchControls.GetAxis("Horizontal"), TouchControls.GetAxis("Vertical"));
 
     /// <summary>Speed in m/s since the previous call; the weapons' spread grows with it.</summary>
     public float GetVelocityMagnitude()
