@@ -133,9 +133,12 @@ public partial class Weapon
     void AimFromKeys()
     {
         Key aim = input?.Aim ?? Key.Mouse1;
-        if (TouchControls.GetKey(aim) && !CameraCloseToWall())
+        bool tutorialAim = Ashfront.LevelPlay.TutorialHandler.tutorialAimBool;
+        if ((TouchControls.GetKey(aim) || tutorialAim) && !CameraCloseToWall())
         {
             setAim = true;
+            // The tutorial's hands-free aim lasts until the first kill; once the tutorial is done its own step clears it.
+            if (tutorialAim && Ashfront.LevelPlay.LevelManager.killedAmount > 0) Ashfront.LevelPlay.TutorialHandler.tutorialAimBool = false;
             ShowReticle(false);
             if (sway is not null)
             {
