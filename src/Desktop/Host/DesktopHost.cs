@@ -17,7 +17,13 @@ public static class DesktopHost
         options.Validate();
         using var session = new DesktopSession(options, host.Runtime, new DesktopInputSource(drive is null ? null : host.Input));
         var previous = host.FrameStepper;
+        var previousTaker = host.ScreenshotTaker;
         host.FrameStepper = _ => session.StepFrame();
+        host.ScreenshotTaker = path =>
+        {
+            session.RequestShot(path);
+            return true;
+        };
         try
         {
             if (drive is null) return session.Run();
@@ -28,6 +34,7 @@ public static class DesktopHost
         finally
         {
             host.FrameStepper = previous;
+            host.ScreenshotTaker = previousTaker;
         }
     }
 

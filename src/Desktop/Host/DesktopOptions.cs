@@ -17,6 +17,21 @@ public sealed class DesktopOptions
     /// <summary>The frame (counted from 1) that <see cref="ScreenshotPath"/> captures.</summary>
     public int ScreenshotAtFrame { get; set; } = 1;
 
+    /// <summary>Several frames to capture (from 1, rising), each to NAME-FRAME.png; empty for <see cref="ScreenshotAtFrame"/> alone.</summary>
+    public IReadOnlyList<int> ScreenshotFrames { get; set; } = [];
+
+    /// <summary>The frames captured, rising.</summary>
+    public IReadOnlyList<int> ShotFrames => ScreenshotFrames.Count > 0 ? ScreenshotFrames : [ScreenshotAtFrame];
+
+    /// <summary>The file frame <paramref name="frame"/> is written to: the path itself for one shot, NAME-FRAME.png for several.</summary>
+    public string ShotPath(int frame)
+    {
+        string path = ScreenshotPath ?? throw new InvalidOperationException("No --screenshot was given.");
+        if (ShotFrames.Count == 1) return path;
+        string ext = Path.GetExtension(path);
+        return path[..^ext.Length] + "-" + frame.ToString(System.Globalization.CultureInfo.InvariantCulture) + ext;
+    }
+
     /// <summary>Frames per second the window aims for; 0 leaves it to vsync or runs flat out.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
@@ -37,7 +52,8 @@ public sealed class DesktopOptions
             Height = host.Height,
             Frames = host.Frames ?? 0,
             ScreenshotPath = host.ScreenshotPath,
-            ScreenshotAtFrame = host.ScreenshotFrame ?? 1,
+            ScreenshotAtFrame = host.ScreenshotFrames.Count > 0 ? host.ScreenshotFrames[^1] : 1,
+            ScreenshotFrames = host.ScreenshotFrames,
             FixedFrameSeconds = host.ScriptPath is not null || host.ScreenshotPath is not null ? Ashfront.Engine.GameHost.FrameSeconds : 0f,
         };
     }
@@ -48,9 +64,14 @@ public sealed class DesktopOptions
         if (Width < 64 || Width > 16384) throw new ArgumentOutOfRangeException(nameof(Width), Width, "--width must be 64..16384 pixels.");
         if (Height < 64 || Height > 16384) throw new ArgumentOutOfRangeException(nameof(Height), Height, "--height must be 64..16384 pixels.");
         if (Frames < 0) throw new ArgumentOutOfRangeException(nameof(Frames), Frames, "--frames must be 0 or more.");
-        if (ScreenshotAtFrame < 1) throw new ArgumentOutOfRangeException(nameof(ScreenshotAtFrame), ScreenshotAtFrame, "--at-frame must be 1 or more.");
-        if (ScreenshotPath is not null && Frames > 0 && ScreenshotAtFrame > Frames)
-            throw new ArgumentOutOfRangeException(nameof(ScreenshotAtFrame), ScreenshotAtFrame, $"--at-frame {ScreenshotAtFrame} comes after the last frame ({Frames}).");
+        var shots = ShotFrames;
+        for (int i = 0; i < shots.Count; i++)
+        {
+            if (shots[i] < 1) throw new ArgumentOutOfRangeException(nameof(ScreenshotAtFrame), shots[i], "--at-frame must be 1 or more.");
+            if (i > 0 && shots[i] <= shots[i - 1]) throw new ArgumentOutOfRangeException(nameof(ScreenshotFrames), shots[i], "--at-frame frames must rise.");
+        }
+        if (ScreenshotPath is not null && Frames > 0 && shots[^1] > Frames)
+            throw new ArgumentOutOfRangeException(nameof(ScreenshotAtFrame), shots[^1], $"--at-frame {shots[^1]} comes after the last frame ({Frames}).");
         if (TargetFrameRate < 0) throw new ArgumentOutOfRangeException(nameof(TargetFrameRate), TargetFrameRate, "Target frame rate must be 0 or more.");
         if (FixedFrameSeconds < 0f || FixedFrameSeconds > 1f) throw new ArgumentOutOfRangeException(nameof(FixedFrameSeconds), FixedFrameSeconds, "Fixed frame time must be 0..1 s.");
     }

@@ -16,11 +16,13 @@ sealed class DesktopSession : IDisposable
     readonly AudioStreamOutput? sound;
     readonly FontLibrary fonts;
     readonly SceneRenderer renderer;
+    readonly NoticeBanner notices;
     readonly Action onRendering;
     readonly Stopwatch clock = Stopwatch.StartNew();
     double lastFrameStart;
+    readonly List<string> requestedShots = new();
     bool vsyncApplied, cursorLocked, cursorHidden, screenshotFailed;
-    int frame;
+    int frame, nextShot;
 
     /// <param name="input">Attached to the runtime for the session; pass null to keep whatever device is attached now.</param>
     public DesktopSession(DesktopOptions options, Runtime runtime, IInputSource? input)
@@ -34,6 +36,7 @@ sealed class DesktopSession : IDisposable
             if (audio.IsReady) sound = new AudioStreamOutput();
             fonts = FontLibrary.FindSystemFont();
             renderer = new SceneRenderer(fonts);
+            notices = new NoticeBanner(fonts);
         }
         catch
         {
@@ -84,27 +87,54 @@ sealed class DesktopSession : IDisposable
         Raylib.BeginDrawing();
         runtime.Step(delta);
         sound?.Pump(runtime.FindSystem<AudioSystem>());
-        if (options.ScreenshotPath is not null && frame == options.ScreenshotAtFrame && !ScreenshotWriter.Save(options.ScreenshotPath))
-            screenshotFailed = true;
+        TakeShots();
         Raylib.EndDrawing();
         // After the step, so the keys read are this frame's; the new size reaches the game next frame.
         window.HandleShortcuts();
         FrameShown?.Invoke(frame, clock.Elapsed.TotalSeconds - now);
     }
 
+    /// <summary>Asks for a PNG of the next frame shown (a script's <c>screenshot</c> line).</summary>
+    public void RequestShot(string path) => requestedShots.Add(path);
+
+    // Inside the frame's drawing, after the scene is drawn: the back buffer is what gets written.
+    void TakeShots()
+    {
+        var shots = options.ShotFrames;
+        if (options.ScreenshotPath is not null && nextShot < shots.Count && frame == shots[nextShot])
+        {
+            if (!ScreenshotWriter.Save(options.ShotPath(frame))) screenshotFailed = true;
+            nextShot++;
+        }
+        foreach (var path in requestedShots)
+            if (!ScreenshotWriter.Save(path)) screenshotFailed = true;
+        requestedShots.Clear();
+    }
+
     /// <summary>Ends the run: a missed or failed screenshot is an error (exit code 2) unless the game set its own code.</summary>
     public int Finish()
     {
-        if (options.ScreenshotPath is not null && frame < options.ScreenshotAtFrame)
+        var shots = options.ShotFrames;
+        if (options.ScreenshotPath is not null && nextShot < shots.Count)
         {
-            HostLog.Error($"screenshot: the run ended at frame {frame}, before --at-frame {options.ScreenshotAtFrame}");
+            HostLog.Error($"screenshot: the run ended at frame {frame}, before --at-frame {shots[nextShot]}");
             screenshotFailed = true;
         }
+        foreach (var path in requestedShots)
+        {
+            HostLog.Error($"screenshot: {path} was asked for after the last frame was shown");
+            screenshotFailed = true;
+        }
+        requestedShots.Clear();
         if (!runtime.QuitRequested) runtime.Quit(runtime.ExitCode);
         return screenshotFailed && runtime.ExitCode == 0 ? 2 : runtime.ExitCode;
     }
 
-    void Draw() => renderer.Render(runtime, window.Width, window.Height);
+    void Draw()
+    {
+        renderer.Render(runtime, window.Width, window.Height);
+        notices.Draw(window.Width, clock.Elapsed.TotalSeconds);
+    }
 
     void ApplyResolutionRequest()
     {

@@ -82,8 +82,9 @@ sealed unsafe class UIPainter
     {
         if (c.VertexCount < 3 || c.VertexStart < 0 || c.VertexStart + c.VertexCount > vertices.Length) return;
         uint texture = c.Texture is null ? Rlgl.GetTextureIdDefault() : resources.GetTexture(c.Texture, frame).Id;
-        Rlgl.SetTexture(texture);
+        // Beginning a new mode resets the batch's texture to the default white one, so the texture is set after it.
         Rlgl.Begin(Triangles);
+        Rlgl.SetTexture(texture);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         var hub = vertices[c.VertexStart];
         for (int i = 1; i + 1 < c.VertexCount; i++)

@@ -12,10 +12,17 @@ public sealed record HostOptions
     /// <summary>Start in this scene instead of build index 0.</summary>
     public string? Scene { get; init; }
     public string? ScreenshotPath { get; init; }
-    public int? ScreenshotFrame { get; init; }
+    /// <summary>The frames (from 1, rising) the window captures; with more than one, each file is named NAME-FRAME.png.</summary>
+    public IReadOnlyList<int> ScreenshotFrames { get; init; } = [];
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Autoplay { get; init; }
+    /// <summary>Print the usage and exit 0.</summary>
+    public bool Help { get; init; }
+    /// <summary>Read and check the game's data, report, and exit; nothing else runs.</summary>
+    public bool CheckData { get; init; }
+    /// <summary>Read the game's data from this folder instead of the one shipped beside the game.</summary>
+    public string? ContentDir { get; init; }
     /// <summary>--debug: the debug keys (a kill on K, a reload on T) work; see <see cref="DebugMode"/>.</summary>
     public bool Debug { get; init; }
     /// <summary>Words after --autoplay that the game's bot reads (--mode, --level).</summary>

@@ -13,4 +13,6 @@ public interface IScriptTarget
     IReadOnlyList<Assembly> GameAssemblies { get; }
     /// <summary>Steps one frame of 1/60 s (and draws it, in a window).</summary>
     void StepFrame();
+    /// <summary>Asks for a PNG of the next frame shown; false when nothing is drawn (a headless run).</summary>
+    bool RequestScreenshot(string path) => false;
 }

@@ -69,23 +69,24 @@ public static class ScriptParser
                 return a[0] switch
                 {
                     "int" => int.TryParse(a[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out _) ? null : $"'{a[2]}' is not a whole number",
-                    "float" => float.TryParse(a[2], NumberStyles.Float, CultureInfo.InvariantCulture, out _) ? null : $"'{a[2]}' is not a number",
+                    "float" => IsNumber(a[2]) ? null : $"'{a[2]}' is not a finite number",
                     "string" => null,
                     _ => $"unknown kind '{a[0]}' (int, float or string)",
                 };
             case "static": return a.Count == 3 && a[1] == "=" && IsMember(a[0]) ? null : "static takes Class.field = VALUE";
             case "load": return a.Count == 1 ? null : "load takes a scene name or build index";
             case "frames": return a.Count == 1 && int.TryParse(a[0], out int n) && n >= 0 ? null : "frames takes a count of 0 or more";
-            case "seconds": return a.Count == 1 && float.TryParse(a[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s >= 0 ? null : "seconds takes a number of 0 or more";
+            case "seconds": return a.Count == 1 && TryNumber(a[0], out float s) && s >= 0 ? null : "seconds takes a finite number of 0 or more";
             case "press" or "release" or "tap": return a.Count == 1 ? KeyProblem(a[0]) : $"{verb} takes one key";
             case "hold":
                 if (a.Count != 2) return "hold takes a key and seconds";
-                return KeyProblem(a[0]) ?? (float.TryParse(a[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float h) && h >= 0 ? null : "hold takes seconds of 0 or more");
-            case "look": return a.Count == 2 && IsNumber(a[0]) && IsNumber(a[1]) ? null : "look takes DX DY";
-            case "point": return a.Count == 2 && IsNumber(a[0]) && IsNumber(a[1]) ? null : "point takes X Y in pixels";
+                return KeyProblem(a[0]) ?? (TryNumber(a[1], out float h) && h >= 0 ? null : "hold takes a finite number of seconds, 0 or more");
+            case "look": return a.Count == 2 && IsNumber(a[0]) && IsNumber(a[1]) ? null : "look takes DX DY, two finite numbers";
+            case "point": return a.Count == 2 && IsNumber(a[0]) && IsNumber(a[1]) ? null : "point takes X Y in pixels, two finite numbers";
             case "click": return a.Count == 1 ? null : "click takes one object name";
             case "type": return a.Count == 1 ? null : "type takes one (quoted) text";
             case "call": return a.Count is 2 or 3 ? null : "call takes OBJECT Operation [ARG]";
+            case "screenshot": return a.Count == 1 && a[0].EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? null : "screenshot takes one FILE.png";
             case "expect": return CheckExpect(a);
             default: return $"unknown command '{verb}'";
         }
@@ -101,7 +102,7 @@ public static class ScriptParser
             "scene" => a.Count == 2 ? null : "expect scene NAME",
             "active" or "inactive" => a.Count == 2 ? null : $"expect {a[0]} NAME",
             "log" => a.Count >= 2 ? null : "expect log TEXT",
-            "text" => a.Count >= 4 && a[2] == "=" ? null : "expect text NAME = TEXT",
+            "text" => a.Count >= 4 && a[2] is "=" or "!=" ? null : "expect text NAME = TEXT or expect text NAME != TEXT",
             _ => $"unknown expectation '{a[0]}'",
         };
     }
@@ -112,7 +113,11 @@ public static class ScriptParser
         return dot > 0 && dot < s.Length - 1;
     }
 
-    static bool IsNumber(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out _);
+    static bool IsNumber(string s) => TryNumber(s, out _);
+
+    /// <summary>A finite number: "NaN" and "Infinity" parse as floats but would stall or poison a run, so they are malformed here.</summary>
+    public static bool TryNumber(string s, out float value) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
 
     static string? KeyProblem(string name) => Input.TryParseKey(name, out _) ? null : $"unknown key '{name}'";
 }

@@ -4,7 +4,11 @@ using System.Reflection;
 namespace Ashfront.Engine;
 
 /// <summary>Runs a parsed play script against a host: sets keys and statics, steps frames, presses keys, checks state.</summary>
-/// <remarks>Exit codes: 0 all expectations held, 1 some failed, 2 the script is malformed or names something that does not exist.</remarks>
+/// <remarks>
+/// Exit codes: 0 all expectations held, 1 some failed, 2 the script is malformed or names something that does not exist.
+/// The whole script is parsed and its classes, statics and scenes are looked up before the first line runs; an object
+/// a line names is looked up when the line runs, and one that does not exist then stops the run (2).
+/// </remarks>
 public sealed class ScriptRunner
 {
     public const int Ok = 0, ExpectFailed = 1, Malformed = 2;
@@ -22,6 +26,12 @@ public sealed class ScriptRunner
     public int FramesStepped { get; private set; }
     public int Failures => failures;
 
+    /// <summary>Stop the script once this many frames have been stepped (a screenshot run ends after its last shot); 0 for no limit.</summary>
+    public int FrameLimit { get; set; }
+
+    /// <summary>True when <see cref="FrameLimit"/> ended the script before its last line.</summary>
+    public bool StoppedAtLimit { get; private set; }
+
     /// <summary>Parses and runs; a malformed script runs nothing at all.</summary>
     public int Run(string scriptText)
     {
@@ -31,6 +41,7 @@ public sealed class ScriptRunner
             foreach (var e in parsed.Errors) errors.WriteLine(e);
             return Malformed;
         }
+        if (!CheckNames(parsed.Commands)) return Malformed;
         foreach (var c in parsed.Commands)
         {
             try
@@ -42,15 +53,69 @@ public sealed class ScriptRunner
                 errors.WriteLine($"script:{c.Line}: {e.Message}");
                 return Malformed;
             }
+            catch (FrameLimitReached)
+            {
+                StoppedAtLimit = true;
+                break;
+            }
         }
         return failures > 0 ? ExpectFailed : Ok;
     }
 
     sealed class ScriptError(string message) : Exception(message);
+    sealed class FrameLimitReached : Exception;
+
+    /// <summary>Looks up every class, static, value and scene the script names, reporting each one missing; true when all exist.</summary>
+    bool CheckNames(List<ScriptCommand> commands)
+    {
+        bool ok = true;
+        foreach (var c in commands)
+        {
+            try
+            {
+                var a = c.Args;
+                switch (c.Verb)
+                {
+                    case "static": CheckStatic(a[0], a[2], writing: true); break;
+                    case "expect" when a[0] == "static": CheckStatic(a[1], a[3], writing: false); break;
+                    case "load": CheckScene(a[0]); break;
+                }
+            }
+            catch (ScriptError e)
+            {
+                errors.WriteLine($"script:{c.Line}: {e.Message}");
+                ok = false;
+            }
+        }
+        return ok;
+    }
+
+    void CheckStatic(string member, string value, bool writing)
+    {
+        var (field, prop) = FindStatic(member);
+        ConvertValue(value, field?.FieldType ?? prop!.PropertyType, member);
+        if (!writing) return;
+        if (field is not null ? field.IsInitOnly || field.IsLiteral : !prop!.CanWrite) throw new ScriptError($"{member} is read-only");
+    }
+
+    void CheckScene(string nameOrIndex)
+    {
+        var catalogue = host.Runtime.Scenes.Catalogue;
+        if (int.TryParse(nameOrIndex, NumberStyles.Integer, CultureInfo.InvariantCulture, out int index))
+        {
+            if (index < 0 || index >= catalogue.Count) throw new ScriptError($"no scene at build index {index}");
+        }
+        else if (!catalogue.Contains(nameOrIndex)) throw new ScriptError($"no scene named '{nameOrIndex}'");
+    }
 
     void Step(int frames)
     {
-        for (int i = 0; i < frames; i++) { host.StepFrame(); FramesStepped++; }
+        for (int i = 0; i < frames; i++)
+        {
+            if (FrameLimit > 0 && FramesStepped >= FrameLimit) throw new FrameLimitReached();
+            host.StepFrame();
+            FramesStepped++;
+        }
     }
 
     void Execute(ScriptCommand c)
@@ -70,16 +135,9 @@ public sealed class ScriptRunner
                 break;
             case "static": SetStatic(a[0], a[2]); break;
             case "load":
-                if (int.TryParse(a[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int index))
-                {
-                    if (index < 0 || index >= host.Runtime.Scenes.Catalogue.Count) throw new ScriptError($"no scene at build index {index}");
-                    host.Runtime.Scenes.Load(index);
-                }
-                else
-                {
-                    if (!host.Runtime.Scenes.Catalogue.Contains(a[0])) throw new ScriptError($"no scene named '{a[0]}'");
-                    host.Runtime.Scenes.Load(a[0]);
-                }
+                CheckScene(a[0]);
+                if (int.TryParse(a[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int index)) host.Runtime.Scenes.Load(index);
+                else host.Runtime.Scenes.Load(a[0]);
                 break;
             case "frames": Step(int.Parse(a[0], CultureInfo.InvariantCulture)); break;
             case "seconds":
@@ -97,6 +155,15 @@ public sealed class ScriptRunner
             case "click": Click(c, a[0]); break;
             case "type": host.Input.Type(a[0]); break;
             case "call": Call(c, a[0], a[1], a.Count > 2 ? ParseLoose(a[2]) : null); break;
+            case "screenshot":
+                if (!host.RequestScreenshot(a[0]))
+                {
+                    // The same script runs headless in CI and in the window to look at; headless, the shot is skipped, not failed.
+                    string note = $"script:{c.Line}: screenshot {a[0]} skipped: a headless run draws nothing";
+                    Log.Info(note);
+                    errors.WriteLine(note);
+                }
+                break;
             case "expect": Expect(c, a); break;
         }
     }
@@ -114,8 +181,8 @@ public sealed class ScriptRunner
         var o = host.Runtime.Scenes.Find(name);
         if (o is null)
         {
-            var any = host.Runtime.Scenes.FindAny(name);
-            Fail(c, $"an active object '{name}' to click", any is null ? "no such object" : "it is inactive");
+            Existing(name, "click");
+            Fail(c, $"an active object '{name}' to click", "it is inactive");
             return;
         }
         var clickable = o.GetComponent<IClickable>();
@@ -126,7 +193,12 @@ public sealed class ScriptRunner
     void Call(ScriptCommand c, string objectName, string operation, object? arg)
     {
         var o = host.Runtime.Scenes.Find(objectName);
-        if (o is null) { Fail(c, $"an active object '{objectName}'", "none"); return; }
+        if (o is null)
+        {
+            Existing(objectName, "call");
+            Fail(c, $"an active object '{objectName}'", "it is inactive");
+            return;
+        }
         if (!o.SendMessage(operation, arg, MessageOptions.DontRequireReceiver))
             Fail(c, $"'{objectName}' to have an operation '{operation}'", "no receiver");
     }
@@ -154,10 +226,9 @@ public sealed class ScriptRunner
             case "active":
             case "inactive":
                 {
-                    var o = host.Runtime.Scenes.FindAny(a[1]);
+                    var o = Existing(a[1], $"expect {a[0]}");
                     bool wantActive = a[0] == "active";
-                    if (o is null) Fail(c, $"{a[1]} {a[0]}", "no such object");
-                    else if (o.ActiveInHierarchy != wantActive) Fail(c, $"{a[1]} {a[0]}", o.ActiveInHierarchy ? "active" : "inactive");
+                    if (o.ActiveInHierarchy != wantActive) Fail(c, $"{a[1]} {a[0]}", o.ActiveInHierarchy ? "active" : "inactive");
                     break;
                 }
             case "log":
@@ -171,14 +242,19 @@ public sealed class ScriptRunner
             case "text":
                 {
                     string want = string.Join(' ', a.Skip(3));
-                    var o = host.Runtime.Scenes.FindAny(a[1]);
-                    var t = o?.GetComponent<ITextContent>();
-                    if (t is null) Fail(c, $"text of {a[1]} = \"{want}\"", o is null ? "no such object" : "no text on it");
-                    else if (t.Content != want) Fail(c, $"text of {a[1]} = \"{want}\"", $"\"{t.Content}\"");
+                    bool differ = a[2] == "!=";
+                    string expected = $"text of {a[1]} {a[2]} \"{want}\"";
+                    var t = Existing(a[1], "expect text").GetComponent<ITextContent>();
+                    if (t is null) Fail(c, expected, "no text on it");
+                    else if (differ ? t.Content == want : t.Content != want) Fail(c, expected, $"\"{t.Content}\"");
                     break;
                 }
         }
     }
+
+    /// <summary>The object named <paramref name="name"/>, active or not; one that does not exist stops the run: the script and the scene disagree.</summary>
+    SceneObject Existing(string name, string verb) =>
+        host.Runtime.Scenes.FindAny(name) ?? throw new ScriptError($"{verb}: no object named '{name}' in scene '{host.Runtime.Scenes.Active.Name}'");
 
     void ExpectKey(ScriptCommand c, string key, string want)
     {
@@ -246,8 +322,8 @@ public sealed class ScriptRunner
     {
         var inv = CultureInfo.InvariantCulture;
         if (type == typeof(int) && int.TryParse(text, NumberStyles.Integer, inv, out int i)) return i;
-        if (type == typeof(float) && float.TryParse(text, NumberStyles.Float, inv, out float f)) return f;
-        if (type == typeof(double) && double.TryParse(text, NumberStyles.Float, inv, out double d)) return d;
+        if (type == typeof(float) && ScriptParser.TryNumber(text, out float f)) return f;
+        if (type == typeof(double) && double.TryParse(text, NumberStyles.Float, inv, out double d) && double.IsFinite(d)) return d;
         if (type == typeof(bool) && bool.TryParse(text, out bool b)) return b;
         if (type == typeof(string)) return text;
         if (type.IsEnum && Enum.TryParse(type, text, true, out var e)) return e;
@@ -258,7 +334,7 @@ public sealed class ScriptRunner
     {
         var inv = CultureInfo.InvariantCulture;
         if (int.TryParse(text, NumberStyles.Integer, inv, out int i)) return i;
-        if (float.TryParse(text, NumberStyles.Float, inv, out float f)) return f;
+        if (ScriptParser.TryNumber(text, out float f)) return f;
         if (bool.TryParse(text, out bool b)) return b;
         return text;
     }

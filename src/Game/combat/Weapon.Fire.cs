@@ -34,6 +34,7 @@ public partial class Weapon
         calculatedDamage = GameRandom.Range(damageMin, damageMax);
         if (weaponType == WeaponType.Shotgun) ProjectilesManagerShotgun(ShotgunPellets);
         else ProjectilesManager();
+        Ashfront.LevelPlay.ReticleAnimation.shot = true;
         ShotFired();
         if (controller is not null)
             controller.recoil = new Vector2(GameRandom.Range(recoil.X, 2f * recoil.X), GameRandom.Range(recoil.Y, 2f * recoil.Y));
@@ -153,6 +154,7 @@ public partial class Weapon
         if (o.GetComponent<ObjectHealth>() is { } health) health.health -= meleeDamagePoints;
         if (o.GetComponent<PlayerHitTarget>() is { } target) target.TakeHit(meleeDamagePoints, Transform);
         else if (o.GetComponentInParent<IHitReceiver>() is { } receiver) receiver.GetHit(meleeDamagePoints, Transform);
+        Ashfront.LevelPlay.HitMarker.Confirm(o, head: false);
         Push(hit, forward, meleeBodyHitForce);
     }
 

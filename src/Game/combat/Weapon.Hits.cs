@@ -20,12 +20,15 @@ public partial class Weapon
             body.IsKinematic = false;
             body.AddForceAtPosition(forward * hitForce, hit.Point);
         }
+        bool head = false;
         if (o.GetComponent<PlayerHitTarget>() is { } part)
         {
             part.TakeHit(calculatedDamage, Transform);
-            if (part.damageMultiplayer == 10f) headShotBool = true;
+            head = part.damageMultiplayer == 10f;
+            if (head) headShotBool = true;
         }
         else if (o.GetComponentInParent<IHitReceiver>() is { } receiver) receiver.GetHit(calculatedDamage, Transform);
+        Ashfront.LevelPlay.HitMarker.Confirm(o, head);
     }
 
     /// <summary>Plays the impact particles of the hit's surface tag at the hit point, facing the camera.</summary>

@@ -13,10 +13,10 @@ namespace VellFPS;
 public sealed record WeaponLook(
     string Model,
     string Color,
-    float Length,
-    bool Scope,
-    float FlashSize,
-    string FlashColor,
-    float ShotSeconds,
-    float ShotBrightnessHz,
-    float ShotThumpHz);
+    float Length = 0.9f,
+    bool Scope = false,
+    float FlashSize = 0.25f,
+    string FlashColor = "#ffc864",
+    float ShotSeconds = 0.4f,
+    float ShotBrightnessHz = 6000f,
+    float ShotThumpHz = 90f);

@@ -158,7 +158,7 @@ public sealed class ZombieNPC : Behaviour, IHitReceiver
         Vector3 to = p.Position - Transform.Position;
         if (to.Length() >= attackDistance) return;
         playerCameraAnimator?.Play(CameraKickId, -1, 0f);
-        playerStats?.ApplyDamage(GameRandom.Range(1, maxDamage));
+        if (playerStats is { } stats) Ashfront.LevelPlay.DamageCue.Hurt(stats, GameRandom.Range(1, maxDamage), Transform.Position);
         to.Y = 0f;
         // We sound the strike when the zombie faces the player; the angle between the two positions as vectors from
         // the world's origin says nothing about the strike.

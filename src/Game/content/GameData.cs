@@ -1,134 +1,91 @@
-using System.Text.Json;
 using Ashfront.LevelPlay;
+using Ashfront.Menus;
+using VellFPS;
+using VellInventory;
 
 namespace Ashfront.Content;
 
-/// <summary>The level tables a designer edits, from content/data/: the mission briefings and the enemy totals.</summary>
-/// <remarks>Loading reads every file and runs every check before it reports, so one run shows all the problems at once.</remarks>
-public sealed record GameData(MissionBriefingTable Briefings, IReadOnlyList<int> EnemyTotals)
+/// <summary>Everything a designer tunes, from the nine files of content/data/: items, weapons, shop guns, briefings, enemy totals, ranks and levels.</summary>
+/// <remarks>
+/// <see cref="Load"/> reads every file and runs every check (<see cref="DataChecks"/>) before it reports, so one run shows
+/// all the problems at once, each naming its file and entry. The game loads the shipped data before any scene is built.
+/// </remarks>
+public sealed record GameData(
+    IReadOnlyList<ItemInfo> Items,
+    IReadOnlyList<WeaponInfo> Weapons,
+    GunCatalogue Guns,
+    MissionBriefingTable Briefings,
+    IReadOnlyList<int> EnemyTotals,
+    LevelPlans Levels)
 {
+    public const string ItemsFile = "items.json";
+    public const string WeaponsFile = "weapons.json";
+    public const string GunsFile = "guns.json";
     public const string BriefingsFile = "briefings.json";
     public const string LevelsFile = "levels.json";
+    public const string RanksFile = "levels-ranks.json";
+    public const string IndustrialFile = "levels-industrial.json";
+    public const string SubwayFile = "levels-subway.json";
+    public const string CityFile = "levels-city.json";
+
+    /// <summary>Every file of the folder, in the order they are read.</summary>
+    public static readonly string[] Files =
+        [ItemsFile, WeaponsFile, GunsFile, BriefingsFile, LevelsFile, RanksFile, IndustrialFile, SubwayFile, CityFile];
+
     /// <summary>Enemy totals are shared by the three modes, one per level number up to the first mode's 20.</summary>
     public const int EnemyTotalCount = 20;
 
+    static readonly object gate = new();
     static GameData? shipped;
+    static string? folderOverride;
 
-    /// <summary>The data folder that ships beside the game.</summary>
-    public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "content", "data");
+    /// <summary>How messages name a file: the path a designer finds it under.</summary>
+    public static string Shown(string file) => "content/data/" + file;
 
-    /// <summary>The shipped data, loaded and checked once.</summary>
-    public static GameData Shipped => shipped ??= Load(ShippedFolder);
+    /// <summary>The data folder that ships beside the game, unless <see cref="UseFolder"/> named another.</summary>
+    public static string ShippedFolder => folderOverride ?? Path.Combine(AppContext.BaseDirectory, "content", "data");
 
+    /// <summary>The game's data, loaded and checked once; throws <see cref="GameDataException"/> listing every problem.</summary>
+    public static GameData Shipped
+    {
+        get
+        {
+            lock (gate) return shipped ??= Load(ShippedFolder);
+        }
+    }
+
+    /// <summary>Reads the data from <paramref name="folder"/> from now on (a designer trying edited copies); call before anything reads it.</summary>
+    public static void UseFolder(string? folder)
+    {
+        lock (gate)
+        {
+            folderOverride = folder is null ? null : Path.GetFullPath(folder);
+            shipped = null;
+        }
+    }
+
+    /// <summary>Reads and checks the nine files in <paramref name="folder"/>.</summary>
+    /// <exception cref="GameDataException">One or more problems, each naming its file and entry.</exception>
     public static GameData Load(string folder)
     {
         var problems = new List<string>();
-        var briefings = ReadBriefings(Path.Combine(folder, BriefingsFile), problems);
-        var totals = ReadEnemyTotals(Path.Combine(folder, LevelsFile), problems);
+        var read = GameDataReader.Read(folder, problems);
+        DataChecks.Run(read, problems);
         if (problems.Count > 0) throw new GameDataException(problems);
-        return new GameData(briefings, totals);
+        return read.Data;
     }
 
-    static string Shown(string path) => "content/data/" + Path.GetFileName(path);
-
-    static JsonDocument? Open(string path, List<string> problems)
+    /// <summary>Every problem of the data in <paramref name="folder"/>; empty when it is fit to play.</summary>
+    public static IReadOnlyList<string> Problems(string folder)
     {
         try
         {
-            return JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            Load(folder);
+            return [];
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (GameDataException e)
         {
-            problems.Add($"{Shown(path)}: cannot be read: {e.Message}");
+            return e.Problems;
         }
-        catch (JsonException e)
-        {
-            problems.Add($"{Shown(path)}: is not valid JSON: {e.Message}");
-        }
-        return null;
-    }
-
-    static MissionBriefingTable ReadBriefings(string path, List<string> problems)
-    {
-        using var doc = Open(path, problems);
-        if (doc is null) return MissionBriefingTable.Empty;
-        string file = Shown(path);
-        if (doc.RootElement.ValueKind != JsonValueKind.Object)
-        {
-            problems.Add($"{file}: must hold one object with \"industrial\", \"subway\" and \"city\"");
-            return MissionBriefingTable.Empty;
-        }
-        foreach (var p in doc.RootElement.EnumerateObject())
-            if (p.Name is not ("industrial" or "subway" or "city")) problems.Add($"{file}: unknown mode \"{p.Name}\"");
-        return new MissionBriefingTable(
-            ReadMode(doc.RootElement, file, "industrial", 20, problems),
-            ReadMode(doc.RootElement, file, "subway", 10, problems),
-            ReadMode(doc.RootElement, file, "city", 10, problems));
-    }
-
-    static MissionBriefing[] ReadMode(JsonElement root, string file, string mode, int levels, List<string> problems)
-    {
-        if (!root.TryGetProperty(mode, out var list) || list.ValueKind != JsonValueKind.Array)
-        {
-            problems.Add($"{file}: \"{mode}\" must be a list of {levels} briefings");
-            return Array.Empty<MissionBriefing>();
-        }
-        if (list.GetArrayLength() != levels)
-            problems.Add($"{file}: \"{mode}\" has {list.GetArrayLength()} briefings, must have {levels} (one per level)");
-        var rows = new List<MissionBriefing>();
-        int level = 0;
-        foreach (var entry in list.EnumerateArray())
-        {
-            level++;
-            string where = $"{file}: \"{mode}\" level {level}";
-            if (entry.ValueKind != JsonValueKind.Object) { problems.Add($"{where}: must be an object"); continue; }
-            int gold = ReadCount(entry, "gold", where, problems);
-            int silver = ReadCount(entry, "silver", where, problems);
-            string objective = "";
-            if (!entry.TryGetProperty("objective", out var o) || o.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(o.GetString()))
-                problems.Add($"{where}: \"objective\" must be a sentence");
-            else objective = o.GetString()!;
-            foreach (var p in entry.EnumerateObject())
-                if (p.Name is not ("gold" or "silver" or "objective")) problems.Add($"{where}: unknown entry \"{p.Name}\"");
-            rows.Add(new MissionBriefing(gold, silver, objective));
-        }
-        return rows.ToArray();
-    }
-
-    static int ReadCount(JsonElement entry, string name, string where, List<string> problems)
-    {
-        if (!entry.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int n))
-        {
-            problems.Add($"{where}: \"{name}\" must be a whole number");
-            return 0;
-        }
-        if (n < 0) problems.Add($"{where}: \"{name}\" is {n}, must be 0 or more");
-        return n;
-    }
-
-    static int[] ReadEnemyTotals(string path, List<string> problems)
-    {
-        using var doc = Open(path, problems);
-        if (doc is null) return Array.Empty<int>();
-        string file = Shown(path);
-        if (doc.RootElement.ValueKind != JsonValueKind.Object
-            || !doc.RootElement.TryGetProperty("enemyTotals", out var list) || list.ValueKind != JsonValueKind.Array)
-        {
-            problems.Add($"{file}: \"enemyTotals\" must be a list of {EnemyTotalCount} whole numbers");
-            return Array.Empty<int>();
-        }
-        if (list.GetArrayLength() != EnemyTotalCount)
-            problems.Add($"{file}: \"enemyTotals\" has {list.GetArrayLength()} entries, must have {EnemyTotalCount} (one per level number)");
-        var totals = new List<int>();
-        int level = 0;
-        foreach (var v in list.EnumerateArray())
-        {
-            level++;
-            if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int n)) { problems.Add($"{file}: \"enemyTotals\" level {level}: must be a whole number"); totals.Add(0); continue; }
-            // A total of 0 would end the level on its first frame.
-            if (n < 1) problems.Add($"{file}: \"enemyTotals\" level {level}: is {n}, must be 1 or more");
-            totals.Add(n);
-        }
-        return totals.ToArray();
     }
 }

@@ -52,9 +52,6 @@ internal sealed class Level01Ui
         PlayerCanvas = canvas.SceneObject;
         var inside = UiKit.Fill(scene, "gamePanelInsidePlayer", canvas.Transform);
         InsidePlayer = inside.SceneObject;
-        // A plain cross until the reticle lands.
-        UiKit.Image(UiKit.Rect(scene, "CrossH", inside.Transform, Center, Vector2.Zero, new Vector2(18f, 2f)), UiKit.Ink);
-        UiKit.Image(UiKit.Rect(scene, "CrossV", inside.Transform, Center, Vector2.Zero, new Vector2(2f, 18f)), UiKit.Ink);
         var plate = UiKit.Rect(scene, "HealthPlate", inside.Transform, BottomLeft, new Vector2(24f, 24f), new Vector2(220f, 44f));
         UiKit.Image(plate, UiKit.Card);
         UiKit.Label(scene, "HealthLabel", plate.Transform, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(90f, 30f), "HEALTH", 16, UiKit.Muted, TextAnchor.MiddleLeft);
@@ -73,20 +70,7 @@ internal sealed class Level01Ui
         Hud.AddComponent<UIRaycaster>().Enabled = false;
         var t = canvas.Transform;
 
-        var map = UiKit.Rect(scene, "Minimap", t, TopLeft, new Vector2(20f, -20f), new Vector2(168f, 168f));
-        UiKit.Image(map, UiKit.CardEdge);
-        for (int i = 0; i < 4; i++)
-        {
-            var pic = UiKit.Fill(scene, "map" + (i + 1) + "Image", map.Transform);
-            pic.OffsetMin = new Vector2(3f);
-            pic.OffsetMax = new Vector2(-3f);
-            UiKit.Image(pic, mapColors[i]);
-            // A few darker blocks stand for the buildings of that map.
-            for (int b = 0; b < 4; b++)
-                UiKit.Image(UiKit.Rect(scene, $"map{i + 1}Block{b}", pic.Transform, new Vector2(0.2f + 0.2f * b, 0.3f + 0.12f * ((b + i) % 4)), Vector2.Zero, new Vector2(18f + 6f * ((b + i) % 3), 14f)), (mapColors[i] * 0.6f) with { A = 1f });
-            MapImages[i] = pic.SceneObject;
-        }
-        UiKit.Image(UiKit.Rect(scene, "MinimapPlayer", map.Transform, Center, Vector2.Zero, new Vector2(8f, 8f)), UiKit.Accent);
+        MapImages = MinimapHud.Build(scene, t, mapColors);
 
         var killPlate = UiKit.Rect(scene, "KillPlate", t, Top, new Vector2(0f, -18f), new Vector2(220f, 48f));
         UiKit.Image(killPlate, UiKit.Card);
@@ -120,6 +104,7 @@ internal sealed class Level01Ui
         XpText.SetActive(false);
         HeadShotMarker = UiKit.Rect(scene, "HeadShotMarker", t, Center, Vector2.Zero, new Vector2(26f, 26f)).SceneObject;
         UiKit.Image(HeadShotMarker.GetComponent<RectTransform>()!, UiKit.Loss with { A = 0.8f });
+        HeadShotMarker.AddComponent<Ashfront.LevelPlay.HeadShotHandler>();
         HeadShotMarker.SetActive(false);
     }
 

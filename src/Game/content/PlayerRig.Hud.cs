@@ -42,7 +42,7 @@ public static partial class PlayerRig
         stats.damageScreenFX = flashImage;
 
         manager.scopeUI = BuildScope(scene, root);
-        BuildReticle(scene, root);
+        BuildFeedback(scene, root, player);
         BuildWeaponReadouts(scene, root);
         BuildVitals(scene, root, stats);
         BuildTouchControls(scene, root, player, input, manager);
@@ -69,24 +69,6 @@ public static partial class PlayerRig
         }
         scope.SetActive(false);
         return scope;
-    }
-
-    static void BuildReticle(Scene scene, Transform root)
-    {
-        var reticle = Rect(scene, "Reticle", root, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(48f, 48f));
-        Vector2[] at = [new(0f, 11f), new(0f, -11f), new(11f, 0f), new(-11f, 0f)];
-        for (int i = 0; i < at.Length; i++)
-        {
-            bool vertical = i < 2;
-            var bar = Rect(scene, "Bar" + i, reticle.Transform, new Vector2(0.5f), new Vector2(0.5f), at[i], vertical ? new Vector2(2f, 9f) : new Vector2(9f, 2f));
-            var img = bar.SceneObject.AddComponent<Image>();
-            img.Color = new Color(1f, 1f, 1f, 0.9f);
-            img.RaycastTarget = false;
-        }
-        var dot = Rect(scene, "Dot", reticle.Transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(2f, 2f));
-        var d = dot.SceneObject.AddComponent<Image>();
-        d.Color = new Color(1f, 0.3f, 0.2f, 0.9f);
-        d.RaycastTarget = false;
     }
 
     static void BuildWeaponReadouts(Scene scene, Transform root)

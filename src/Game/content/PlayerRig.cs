@@ -31,7 +31,7 @@ public static partial class PlayerRig
     static IReadOnlyList<ItemInfo>? items;
 
     /// <summary>The item catalogue the rig makes items from, loaded once.</summary>
-    public static IReadOnlyList<ItemInfo> Items => items ??= ItemCatalogue.Load(ItemCatalogue.DefaultPath);
+    public static IReadOnlyList<ItemInfo> Items => items ??= ItemCatalogue.Shipped;
 
     /// <summary>Builds the player standing at <paramref name="position"/> (the capsule's foot), facing <paramref name="yawDegrees"/>.</summary>
     public static PlayerRigParts Build(Scene scene, Vector3 position, float yawDegrees = 0f, IReadOnlyList<WeaponInfo>? weapons = null)

@@ -1,28 +1,30 @@
 namespace VellInventory;
 
 /// <summary>One item kind from content/data/items.json; never changed while playing, each template copies it into its <see cref="Item"/>.</summary>
-/// <param name="Title">Exact title: the lookup key of the databases, save files and weapon tables.</param>
-/// <param name="Id">Kind identity; stacks merge and weapons find their rounds by it.</param>
-/// <param name="Type">Category, one of <see cref="ItemTypes"/>.</param>
-/// <param name="Description">Tooltip text.</param>
-/// <param name="Width">Footprint in cells, across.</param>
-/// <param name="Height">Footprint in cells, down.</param>
-/// <param name="Stackable">Whether several units share one entry.</param>
-/// <param name="MaxStackSize">Largest stack a merge may produce; 1 for items that do not stack.</param>
-/// <param name="StackSize">Units in one item as found in the world; for a weapon, the rounds in its magazine.</param>
-/// <param name="Magazine">Title of the ammunition a weapon takes, or null.</param>
-/// <param name="Model">Which low-poly model and icon the art draws for it.</param>
-/// <param name="Color">Main colour of the model and icon, "#RRGGBB".</param>
-public sealed record ItemInfo(
-    string Title,
-    int Id,
-    string Type,
-    string Description,
-    int Width,
-    int Height,
-    bool Stackable,
-    int MaxStackSize,
-    int StackSize,
-    string? Magazine,
-    string Model,
-    string Color);
+public sealed record ItemInfo
+{
+    /// <summary>Exact title: the lookup key of the databases, save files and weapon tables.</summary>
+    public required string Title { get; init; }
+    /// <summary>Kind identity; stacks merge and weapons find their rounds by it.</summary>
+    public required int Id { get; init; }
+    /// <summary>Category, one of <see cref="ItemTypes"/>.</summary>
+    public required string Type { get; init; }
+    /// <summary>Tooltip text.</summary>
+    public string Description { get; init; } = "";
+    /// <summary>Footprint in cells, across.</summary>
+    public required int Width { get; init; }
+    /// <summary>Footprint in cells, down.</summary>
+    public required int Height { get; init; }
+    /// <summary>Whether several units share one entry.</summary>
+    public bool Stackable { get; init; }
+    /// <summary>Largest stack a merge may produce; 1 for items that do not stack.</summary>
+    public int MaxStackSize { get; init; } = 1;
+    /// <summary>Units in one item as found in the world; for a weapon, the rounds in its magazine.</summary>
+    public int StackSize { get; init; } = 1;
+    /// <summary>Title of the ammunition a weapon takes, or null.</summary>
+    public string? Magazine { get; init; }
+    /// <summary>Which low-poly model and icon the art draws for it.</summary>
+    public required string Model { get; init; }
+    /// <summary>Main colour of the model and icon, "#RRGGBB".</summary>
+    public required string Color { get; init; }
+}

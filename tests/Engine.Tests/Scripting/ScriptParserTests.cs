@@ -34,6 +34,15 @@ public sealed class ScriptParserTests
     [InlineData("expect text Title Hello")]
     [InlineData("call OnlyObject")]
     [InlineData("set bool Flag true")]
+    [InlineData("look NaN 0")]
+    [InlineData("look 0 Infinity")]
+    [InlineData("seconds NaN")]
+    [InlineData("hold Space Infinity")]
+    [InlineData("set float Volume -Infinity")]
+    [InlineData("expect text Title != ")]
+    [InlineData("expect text Title == Hello")]
+    [InlineData("screenshot")]
+    [InlineData("screenshot a.png b.png")]
     [InlineData("debug yes")]
     [InlineData("debug")]
     public void Malformed_lines_are_reported_with_their_number(string line)
@@ -75,8 +84,10 @@ public sealed class ScriptParserTests
             expect inactive PausePanel
             expect log Level started
             expect text AmmoText = 30 / 90
+            expect text AmmoText != 0 / 90
+            screenshot shots/menu.png
             """);
         Assert.Empty(r.Errors);
-        Assert.Equal(28, r.Commands.Count);
+        Assert.Equal(30, r.Commands.Count);
     }
 }

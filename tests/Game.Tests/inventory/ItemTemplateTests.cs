@@ -10,7 +10,7 @@ public sealed class ItemTemplateTests
     [Fact]
     public void Every_catalogue_entry_becomes_a_template_with_its_fields_model_icon_and_collider()
     {
-        var infos = ItemCatalogue.Load(ItemCatalogue.DefaultPath, models: ItemShapes.Names);
+        var infos = ItemCatalogue.Shipped;
         var templates = ItemTemplates.BuildAll(infos);
         Assert.Equal(infos.Count, templates.Count);
         for (int i = 0; i < infos.Count; i++)
@@ -51,7 +51,7 @@ public sealed class ItemTemplateTests
     [Fact]
     public void Copies_of_one_kind_share_one_mesh_and_one_icon()
     {
-        var info = ItemCatalogue.Load(ItemCatalogue.DefaultPath).First(i => i.Title == "Rifle ammo");
+        var info = ItemCatalogue.Shipped.First(i => i.Title == "Rifle ammo");
         var a = ItemTemplates.Build(info);
         var b = ItemTemplates.Build(info);
         Assert.Same(a.GetComponent<MeshRenderer>()!.Mesh, b.GetComponent<MeshRenderer>()!.Mesh);

@@ -19,7 +19,7 @@ public static class ItemTemplates
     {
         get
         {
-            lock (gate) return catalogue ??= ItemCatalogue.Load(ItemCatalogue.DefaultPath, models: ItemShapes.Names);
+            lock (gate) return catalogue ??= ItemCatalogue.Shipped;
         }
     }
 

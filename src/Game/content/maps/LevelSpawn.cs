@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Serialization;
 using VellFPS;
 
 namespace Ashfront.Content;
@@ -9,7 +10,13 @@ public sealed record LevelSpawn(
     Vector3 At,
     /// <summary>Facing, degrees about the vertical; 0 looks along +Z.</summary>
     float Yaw,
-    /// <summary>A soldier (one kill) or a zombie (no kill).</summary>
-    bool Zombie,
+    /// <summary>"soldier" (one kill) or "zombie" (no kill).</summary>
+    string Kind,
     /// <summary>What a soldier does until it has a target.</summary>
-    DefaultBehavior Behavior);
+    DefaultBehavior Behavior = DefaultBehavior.Idle)
+{
+    public const string SoldierKind = "soldier", ZombieKind = "zombie";
+
+    [JsonIgnore]
+    public bool Zombie => Kind == ZombieKind;
+}

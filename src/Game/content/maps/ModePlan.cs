@@ -1,14 +1,19 @@
 using System.Numerics;
+using System.Text.Json.Serialization;
 using Ashfront.Progress;
 
 namespace Ashfront.Content;
 
 /// <summary>Every level of one mode, from its content/data/levels-*.json, and where the player starts them.</summary>
-public sealed record ModePlan(
-    GameMode Mode,
+public sealed record ModePlan
+{
+    /// <summary>The mode the file is for; the file name says it, the file does not.</summary>
+    [JsonIgnore]
+    public GameMode Mode { get; init; }
     /// <summary>Where the player's feet stand at the start of every level of the mode.</summary>
-    Vector3 PlayerStart,
+    public required Vector3 PlayerStart { get; init; }
     /// <summary>Which way the player looks at the start, degrees about the vertical; 0 looks along +Z.</summary>
-    float PlayerYaw,
+    public required float PlayerYaw { get; init; }
     /// <summary>Levels 1 to N in order.</summary>
-    IReadOnlyList<LevelPlan> Levels);
+    public required IReadOnlyList<LevelPlan> Levels { get; init; }
+}

@@ -1,0 +1,18 @@
+using System.Globalization;
+
+namespace Ashfront.Content;
+
+/// <summary>Small helpers the checks share: number formatting and the colour rule.</summary>
+public static class DataRules
+{
+    public static string F(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
+
+    public static bool IsHexColour(string s) =>
+        s.Length == 7 && s[0] == '#' && int.TryParse(s.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out _);
+
+    /// <summary>Adds "NAME is V, must be from MIN to MAX" when <paramref name="value"/> is outside the range (NaN is always outside).</summary>
+    public static void Range(List<string> problems, string where, string name, float value, float min, float max)
+    {
+        if (!(value >= min && value <= max)) problems.Add($"{where}: {name} is {F(value)}, must be from {F(min)} to {F(max)}");
+    }
+}
