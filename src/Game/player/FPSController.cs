@@ -12,7 +12,7 @@ namespace VellFPS;
 /// the joystick and look pad drive it.
 /// </remarks>
 [RunOrder(FrameOrder.PlayerMovement)]
-public class FPSController : Behaviour
+public partial class FPSController : Behaviour
 {
     /// <summary>Walking speed in m/s.</summary>
     public float moveSpeed = 1f;
@@ -158,7 +158,9 @@ public class FPSController : Behaviour
 
         if (!canMove) return;
 
-        GaitInput(grounded, InputManager.useMobileInput);
+        bool held = Ashfront.LevelPlay.BulletCameraView.HoldsPlayer;
+        if (held) HoldStill();
+        else GaitInput(grounded, InputManager.useMobileInput);
         CrouchPosture(dt);
 
         // 5. landing cue of the weapon holder.
@@ -169,10 +171,10 @@ public class FPSController : Behaviour
         }
         else inAirTime += dt;
 
-        HorizontalMovement(dt);
+        HorizontalMovement(dt, held);
         FreePointer();
-        if (mouseLookEnabled && !InventoryManager.showInventory && lockCursor && LookAllowed()) Look(dt);
-        VerticalMovement(dt, grounded);
+        if (!held && mouseLookEnabled && !InventoryManager.showInventory && lockCursor && LookAllowed()) Look(dt);
+        VerticalMovement(dt, grounded, held);
 
         // 9. swimming cue: the weapon comes back up on leaving the water.
         if (isSwimming) lastSwimmingState = true;
@@ -225,6 +227,16 @@ public class FPSController : Behaviour
         ? InputManager.joystickInputVector.Y > 0.5f
         : inputManager is not null && (inputManager.foreverRun || inputManager.IsRunning()) && Stamina > 0f;
 
+    // The bullet camera has the screen: the body stands (gravity still acts, so a jump comes down), and what was
+    // smoothed or kicked before must not turn the view the moment it comes back.
+    void HoldStill()
+    {
+        weaponHolderAnimator?.SetBool(WalkParam, false);
+        weaponHolderAnimator?.SetBool(RunParam, false);
+        _smoothMouse = Vector2.Zero;
+        recoil = Vector2.Zero;
+    }
+
     void CrouchState(Animator? h)
     {
         if (crouch)
@@ -256,14 +268,14 @@ public class FPSController : Behaviour
         }
     }
 
-    void HorizontalMovement(float dt)
+    void HorizontalMovement(float dt, bool held)
     {
         var holder = camHolder ?? Transform;
         var forward = holder.Forward;
         var right = holder.Right;
         gravity = isSwimming ? 0.05f : 10f;
         if (!isClimbing) moveDirection.Y -= gravity * dt;
-        Vector2 axes = MoveAxes();
+        Vector2 axes = held ? Vector2.Zero : MoveAxes();
         var input = new Vector3(axes.X, 0f, axes.Y);
         // The joystick's tilt is the pace; keys give full steps, so a diagonal must not walk faster.
         if (!InputManager.useMobileInput && input.LengthSquared() > 0f) input = Vector3.Normalize(input);
@@ -279,10 +291,10 @@ public class FPSController : Behaviour
         if (displacement.LengthSquared() > 0f) Move(displacement);
     }
 
-    void VerticalMovement(float dt, bool grounded)
+    void VerticalMovement(float dt, bool grounded, bool held)
     {
         if (isSwimming || isClimbing) return;
-        if (grounded && Stamina > 5f && TouchControls.GetJumpDown())
+        if (!held && grounded && Stamina > 5f && TouchControls.GetJumpDown())
         {
             if (playerStats is not null) playerStats.stamina -= 5f;
             moveDirection.Y = jumpForce;
@@ -300,42 +312,6 @@ public class FPSController : Behaviour
         return CollisionFlags.None;
     }
 
-    // A free pointer is for clicking: the mouse moving to a button must not turn the view.
-    static bool LookAllowed() => InputManager.useMobileInput || Input.CursorLockState == CursorLockMode.Locked;
-
-    void FreePointer()
-    {
-        if (InputManager.useMobileInput || Ashfront.LevelPlay.PointerPolicy.InCharge) return;
-        bool free = TouchControls.GetKey(freePointerKey) || InventoryManager.showInventory;
-        if (free == pointerFreed) return;
-        pointerFreed = free;
-        Input.CursorLockState = free ? CursorLockMode.None : CursorLockMode.Locked;
-        Input.CursorVisible = free;
-    }
-
-    void Look(float dt)
-    {
-        if (camHolder is null) return;
-        Vector2 delta = InputManager.useMobileInput
-            ? InputManager.touchPanelLook * dt
-            : new Vector2(TouchControls.GetLookAxis("Mouse X"), TouchControls.GetLookAxis("Mouse Y"));
-        delta *= sensitivity * smoothing;
-        _smoothMouse.X = Lerp(_smoothMouse.X, delta.X, 1f / smoothing.X);
-        _smoothMouse.Y = Lerp(_smoothMouse.Y, delta.Y, 1f / smoothing.Y);
-        _mouseAbsolute += _smoothMouse;
-        if (recoil != Vector2.Zero)
-        {
-            _mouseAbsolute += recoil;
-            recoil = Vector2.Zero;
-        }
-        float half = clampY * 0.5f;
-        _mouseAbsolute.Y = Math.Clamp(_mouseAbsolute.Y, -half, half);
-        var baseTurn = EulerMath.FromEuler(targetDirection.X, targetDirection.Y, 0f);
-        var pitch = Quaternion.CreateFromAxisAngle(Vector3.Transform(Vector3.UnitX, baseTurn), Deg(-_mouseAbsolute.Y));
-        var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Deg(_mouseAbsolute.X));
-        camHolder.LocalRotation = yaw * pitch * baseTurn;
-    }
-
     /// <summary>Grounded when the mover touches the ground, or a ray straight down finds something within half the capsule plus half a metre.</summary>
     public bool isGrounded()
     {
@@ -346,6 +322,7 @@ public class FPSController : Behaviour
     /// <summary>Whether there is movement input this frame; enemies hear it.</summary>
     public static bool CheckMovement()
     {
+        if (Ashfront.LevelPlay.BulletCameraView.HoldsPlayer) return false;
         Vector2 axes = MoveAxes();
         return axes.X != 0f || axes.Y != 0f;
     }

@@ -21,6 +21,12 @@ public sealed class BotHumanLimitsTests
         var brain = new BotBrain(h.Input, scene);
         var camera = scene.FindFirst<FPSController>()!.mainCamera!;
         var weapon = scene.FindFirst<WeaponManager>()!.activeWeapon!;
+        // As the bot's own run does: the tutorial's explanation that follows the mission card is skipped.
+        void Step()
+        {
+            AutoplayBot.SkipTutorial(h.Runtime);
+            h.StepFrame();
+        }
 
         // Only one soldier is left in the level, and he is out of it (out of the bot's list) for a moment.
         var soldiers = new List<NPC>(CoverList.sceneActiveNPC);
@@ -33,7 +39,7 @@ public sealed class BotHumanLimitsTests
             CoverList.sceneActiveNPC.Remove(s);
             if (!ReferenceEquals(s, soldier)) s.SceneObject.SetActive(false);
         }
-        for (int i = 0; i < 30; i++) { brain.Tick(); h.StepFrame(); }
+        for (int i = 0; i < 30; i++) { brain.Tick(); Step(); }
 
         // He appears 9 m off at the bearing from where the bot looks, on the ground and in the open.
         Vector3 flat = camera.Forward with { Y = 0f };
@@ -58,7 +64,7 @@ public sealed class BotHumanLimitsTests
         for (int i = 0; i < 60 * 4 && float.IsNaN(firstShot); i++)
         {
             brain.Tick();
-            h.StepFrame();
+            Step();
             if (weapon.currentItem!.stackSize < rounds) firstShot = Time.GameTime;
             // Up to the first shot there is no recoil, so every degree the view moved is the bot's hand.
             Vector3 now = camera.Forward;

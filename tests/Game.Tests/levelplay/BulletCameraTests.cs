@@ -288,4 +288,86 @@ public sealed class BulletCameraTests
             AssertPlayerHasTheScreen(f);
         }
     }
+
+    public enum Control { Look, Walk, Fire, Reload, Switch }
+
+    /// <summary>What <paramref name="control"/> changes when it works: the view's yaw, where the player stands, rounds, the reload, the weapon in hand.</summary>
+    static float Reading(RigFixture f, Weapon w, Control control)
+    {
+        switch (control)
+        {
+            case Control.Look:
+                var ahead = f.Rig.CameraHolder.Forward;
+                return MathF.Atan2(ahead.X, ahead.Z) * 180f / MathF.PI;
+            case Control.Walk: return f.Rig.Player.Transform.Position.Z;
+            case Control.Fire: return w.LoadedRounds;
+            case Control.Reload: return w.reloading ? 1f : 0f;
+            default: return f.Manager.activeWeapon is { } a && a.weaponName == "AWP1" ? 0f : 1f;
+        }
+    }
+
+    /// <summary>One frame of the player working <paramref name="control"/>; W stays held once pressed.</summary>
+    static void Work(RigFixture f, Weapon w, Control control, int frame)
+    {
+        switch (control)
+        {
+            case Control.Look: f.Keys.Look(40f, 0f); break;
+            case Control.Walk: if (frame == 0) f.Keys.Hold(Key.W); break;
+            case Control.Fire:
+                w.nextFireTime = 0f;
+                if (frame % 10 == 0) f.Keys.Press(Key.Mouse0);
+                break;
+            case Control.Reload: if (frame % 10 == 0) f.Keys.Press(Key.R); break;
+            case Control.Switch: if (frame % 10 == 0) f.Keys.Press(Key.Alpha2); break;
+        }
+    }
+
+    [Theory]
+    [InlineData(Control.Look)]
+    [InlineData(Control.Walk)]
+    [InlineData(Control.Fire)]
+    [InlineData(Control.Reload)]
+    [InlineData(Control.Switch)]
+    public void ThePlayersControlsAreHeldWhileTheBulletCameraHasTheScreenAndWorkAgainAfter(Control control)
+    {
+        var (f, w, soldier) = Scoped(enemyTotal: 1);
+        using (f)
+        {
+            using var log = new LogCapture();
+            f.Carry("SCAR");
+            f.CarryAmmo("Sniper rounds", 20);
+            AimAtChest(f, soldier, scoped: true);
+            w.nextFireTime = 0f;
+            f.Keys.Press(Key.Mouse0);
+            f.Step(2);
+            Assert.True(BulletCameraView.HoldsPlayer);
+            float before = Reading(f, w, control);
+            var stands = f.Rig.Player.Transform.Position;
+
+            // A second of the flight: the bullet is still on its way or the camera watches the fall.
+            for (int i = 0; i < 60; i++)
+            {
+                Work(f, w, control, i);
+                f.Step();
+            }
+            Assert.True(BulletCameraView.HoldsPlayer);
+            Assert.Equal(before, Reading(f, w, control), 3);
+            Assert.True(Vector3.Distance(stands, f.Rig.Player.Transform.Position) < 0.01f);
+            Assert.Same(w, f.Manager.activeWeapon);
+
+            f.Keys.ReleaseAll();
+            f.StepSeconds(6f);
+            Assert.True(soldier.IsDeadSoldier, string.Join(" | ", log.Lines));
+            AssertPlayerHasTheScreen(f);
+            Assert.False(BulletCameraView.HoldsPlayer);
+            f.StepSeconds(1f);
+            before = Reading(f, w, control);
+            for (int i = 0; i < 30; i++)
+            {
+                Work(f, w, control, i);
+                f.Step();
+            }
+            Assert.NotEqual(before, Reading(f, w, control), 3);
+        }
+    }
 }

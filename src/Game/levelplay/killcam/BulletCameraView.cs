@@ -2,7 +2,7 @@ using Ashfront.Engine;
 
 namespace Ashfront.LevelPlay;
 
-/// <summary>Hands the screen to a bullet camera and back: the player's cameras switch off, the HUD fades out, and both come back exactly as they were.</summary>
+/// <summary>Hands the screen to a bullet camera and back: the player's cameras switch off, the HUD fades out and his controls are held, and all come back exactly as they were.</summary>
 /// <remarks>
 /// Only what this class switched off is switched on again, so a camera or HUD that was already off stays off. Every
 /// end of a bullet flight goes through <see cref="HandBack"/>; a scene switch destroys the lens and its rig, whose
@@ -28,6 +28,13 @@ public static class BulletCameraView
 
     /// <summary>The bullet camera that has the screen now, or null while the player's cameras have it.</summary>
     public static Camera? Lens => lens is { } l && l ? l : null;
+
+    /// <summary>
+    /// The player's own controls (walking, looking, firing, switching weapons, reloading) are held while a bullet camera
+    /// has the screen: he cannot see himself, so a mouse nudge would turn the view unseen and W would walk him off.
+    /// </summary>
+    /// <remarks>It follows the screen, so every hand-back (and a lens lost with its scene) gives the controls back too.</remarks>
+    public static bool HoldsPlayer => Lens is not null;
 
     /// <summary>Gives the screen to <paramref name="bulletLens"/>; a bullet camera that had it hands back first.</summary>
     public static void TakeOver(Camera bulletLens)

@@ -117,6 +117,7 @@ public static class Level01Scene
         gm.LevelCompleteSound = LevelSounds.LevelComplete;
         gm.GameOverSound = LevelSounds.GameOver;
         Bind(ui, gm, lm);
+        TutorialUi.Build(scene, ui, gm, rig.Input);
 
         var feedback = flow.AddComponent<GameManager1>();
         feedback.gameplayCanvas = ui.Controls;
