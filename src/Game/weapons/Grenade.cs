@@ -39,7 +39,7 @@ public sealed class Grenade : Behaviour
     {
         LevelManager.grenadeAmount--;
         var p = Transform.Position;
-        collidersHit = VellFPS.Explosion.Apply(VellFPS.Explosion.Kind.Grenade, p, p, damageRadius, damage, explosionForce);
+        collidersHit = VellFPS.Explosion.Apply(VellFPS.Explosion.Kind.Grenade, p, p, damageRadius, damage, explosionForce, SceneObject);
         if (effects_temp is not null)
         {
             effects_temp.Transform.SetPositionAndRotation(p, Transform.Rotation);
