@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Ashfront.Engine;
 using VellFPS;
@@ -14,7 +13,7 @@ public static class ImpactEffects
     {
         var o = new SceneObject(w.weaponName + " muzzle flash");
         var fx = o.AddComponent<ParticleSystem>();
-        var core = Colour(w.look.FlashColor, 1f);
+        var core = Color.FromHex(w.look.FlashColor).ToVector4();
         float size = MathF.Max(0.05f, w.look.FlashSize);
         fx.Duration = 0.06f;
         fx.Loop = false;
@@ -171,11 +170,5 @@ public static class ImpactEffects
             }
         t.Apply();
         return hole = t;
-    }
-
-    internal static Vector4 Colour(string hex, float alpha)
-    {
-        int v = int.Parse(hex.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
-        return new Vector4(((v >> 16) & 0xff) / 255f, ((v >> 8) & 0xff) / 255f, (v & 0xff) / 255f, alpha);
     }
 }
