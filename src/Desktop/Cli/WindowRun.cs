@@ -10,16 +10,7 @@ public static class WindowRun
     public static int Run(HostOptions options, TextWriter errors)
     {
         if (!DataCheckRun.LoadForPlay(options, errors)) return DataCheckRun.DataProblems;
-        string? script = null;
-        if (options.ScriptPath is { } path)
-        {
-            try { script = File.ReadAllText(path); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                errors.WriteLine($"cannot read the script '{path}': {e.Message}");
-                return 2;
-            }
-        }
+        if (!ScriptFile.TryRead(options, errors, out var script)) return 2;
 
         var desktop = DesktopOptions.From(options);
         // A screenshot run without a frame budget ends after its last shot instead of waiting for a window close.
