@@ -6,6 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        CrashHandling.Install();
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine(error);
@@ -22,10 +23,20 @@ public static class Program
         {
             return options.Headless ? HeadlessRun.Run(options, Console.Error) : WindowRun.Run(options, Console.Error);
         }
-        catch (Exception e)
+        catch (DataFolderInUseException e)
         {
-            Console.Error.WriteLine($"Ashfront stopped: {e}");
-            return 70;
+            Console.Error.WriteLine(e.Message);
+            return DataFolderInUseException.ExitCode;
+        }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return DataFolderException.ExitCode;
+        }
+        // The filter runs before the stack unwinds: the host is not shut down yet, so the log still takes the crash line.
+        catch (Exception e) when (CrashHandling.Report(e))
+        {
+            return CrashHandling.ExitCode;
         }
     }
 }

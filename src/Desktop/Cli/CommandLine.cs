@@ -9,10 +9,12 @@ public static class CommandLine
     public const string Usage =
         "usage: ashfront [--headless] [--frames N] [--seed S] [--data-dir DIR] [--script FILE] [--scene NAME]\n" +
         "                [--screenshot FILE.png --at-frame N[,N...]] [--width W --height H]\n" +
-        "                [--autoplay --mode Industrial|Subway|City --level N] [--debug]\n" +
+        "                [--autoplay --mode Industrial|Subway|City --level N|A..B|all [--seeds A..B]] [--debug]\n" +
         "                [--check-data] [--content-dir DIR] [--help]\n" +
+        "--autoplay plays in a temporary data folder, deleted afterwards, unless --data-dir names one.\n" +
         "exit codes: 0 ok; 1 an expectation failed (or --check-data found problems); 2 bad command line, bad script,\n" +
-        "            or a name that does not exist; 5 the game data has problems; 70 the game stopped on an internal error";
+        "            or a name that does not exist; 5 the game data has problems; 70 the game stopped on an internal error;\n" +
+        "            73 the data folder cannot be used; 75 another copy is using the data folder";
 
     public static bool TryParse(string[] args, out HostOptions options, out string error)
     {
@@ -64,7 +66,7 @@ public static class CommandLine
                         };
                         break;
                     }
-                case "--mode" or "--level":
+                case "--mode" or "--level" or "--seeds":
                     {
                         var v = Next();
                         if (string.IsNullOrEmpty(v)) { error = $"{a} needs a value"; return false; }

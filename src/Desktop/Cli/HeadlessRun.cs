@@ -14,16 +14,12 @@ public static class HeadlessRun
         if (!DataCheckRun.LoadForPlay(options, errors)) return DataCheckRun.DataProblems;
         if (!ScriptFile.TryRead(options, errors, out var script)) return 2;
 
+        // The bot makes a game of its own for each run, in a data folder of its own: no host may open the player's profile first.
+        if (options.Autoplay) return AutoplayRun.RunHeadless(options, Console.Out, errors);
+
         using var host = new GameHost(options, GameScenes.CreateCatalogue(), GameScenes.Assemblies);
         try { host.Boot(); }
         catch (ArgumentException e) { errors.WriteLine(e.Message); return 2; }
-
-        if (options.Autoplay)
-        {
-            int played = AutoplayRun.Run(host, Console.Out, errors, options.Frames ?? int.MaxValue);
-            host.Shutdown();
-            return played;
-        }
 
         int code = 0, stepped = 0;
         if (script is not null)

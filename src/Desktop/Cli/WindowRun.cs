@@ -12,6 +12,30 @@ public static class WindowRun
         if (!DataCheckRun.LoadForPlay(options, errors)) return DataCheckRun.DataProblems;
         if (!ScriptFile.TryRead(options, errors, out var script)) return 2;
 
+        AutoplayPlan? plan = null;
+        BotDataFolder? botFolder = null;
+        if (options.Autoplay)
+        {
+            if (!AutoplayPlan.TryParse(options.Extra, options.Seed, out plan, out string planError))
+            {
+                errors.WriteLine(planError);
+                return AutoplayRun.BadOptions;
+            }
+            if (plan.Sweep)
+            {
+                errors.WriteLine("--autoplay plays several runs (--seeds, a range of levels) headless only: add --headless");
+                return AutoplayRun.BadOptions;
+            }
+            // The bot's progress never lands in the player's profile: without --data-dir it plays in a temporary folder.
+            botFolder = BotDataFolder.For(options.DataDir, null, errors);
+            options = options with { DataDir = botFolder.Path };
+        }
+        try { return Run(options, script, plan, errors); }
+        finally { botFolder?.Dispose(); }
+    }
+
+    static int Run(HostOptions options, string? script, AutoplayPlan? plan, TextWriter errors)
+    {
         var desktop = DesktopOptions.From(options);
         // A screenshot run without a frame budget ends after its last shot instead of waiting for a window close.
         if (options.ScreenshotPath is not null && options.Frames is null) desktop.Frames = desktop.ShotFrames[^1];
@@ -30,7 +54,7 @@ public static class WindowRun
 
         Func<GameHost, int>? drive = null;
         // The bot plays through the same input the script would; a screenshot run stops playing after its shot.
-        if (options.Autoplay) drive = h => AutoplayRun.Run(h, Console.Out, errors, desktop.Frames > 0 ? desktop.Frames : int.MaxValue);
+        if (plan is not null) drive = h => AutoplayRun.PlayOne(h, plan, Console.Out, desktop.Frames > 0 ? desktop.Frames : int.MaxValue);
         else if (script is not null)
         {
             drive = h =>

@@ -16,6 +16,7 @@ sealed class DesktopSession : IDisposable
     readonly AudioStreamOutput? sound;
     readonly FontLibrary fonts;
     readonly SceneRenderer renderer;
+    readonly NoticeBanner notices;
     readonly Action onRendering;
     readonly Stopwatch clock = Stopwatch.StartNew();
     double lastFrameStart;
@@ -35,6 +36,7 @@ sealed class DesktopSession : IDisposable
             if (audio.IsReady) sound = new AudioStreamOutput();
             fonts = FontLibrary.FindSystemFont();
             renderer = new SceneRenderer(fonts);
+            notices = new NoticeBanner(fonts);
         }
         catch
         {
@@ -128,7 +130,11 @@ sealed class DesktopSession : IDisposable
         return screenshotFailed && runtime.ExitCode == 0 ? 2 : runtime.ExitCode;
     }
 
-    void Draw() => renderer.Render(runtime, window.Width, window.Height);
+    void Draw()
+    {
+        renderer.Render(runtime, window.Width, window.Height);
+        notices.Draw(window.Width, clock.Elapsed.TotalSeconds);
+    }
 
     void ApplyResolutionRequest()
     {

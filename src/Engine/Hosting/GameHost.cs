@@ -10,6 +10,7 @@ public sealed class GameHost : IScriptTarget, IDisposable
 
     readonly List<string> logLines = new();
     readonly FileLogSink? fileSink;
+    readonly DataFolderLock folderLock;
     readonly Action<LogLevel, string> onLine;
     bool shutDown;
 
@@ -33,13 +34,18 @@ public sealed class GameHost : IScriptTarget, IDisposable
         Options = options;
         GameAssemblies = gameAssemblies;
         onLine = (_, line) => { lock (logLines) logLines.Add(line); };
-        Log.LineWritten += onLine;
 
         DataFolderPath = DataFolder.Resolve(options.DataDir);
-        fileSink = new FileLogSink(DataFolderPath);
+        // Before anything is written there: a second copy must not touch the log or the stored keys of the first.
+        folderLock = DataFolderLock.Acquire(DataFolderPath);
+        Log.LineWritten += onLine;
+        fileSink = FileLogSink.Open(DataFolderPath);
         Log.AddSink(fileSink);
 
         SharedState.Reset();
+        // The reset above cleared the notices; a log that would not open says so again.
+        if (fileSink.Failure is { } logFailure)
+            StorageNotice.Raise(StorageNotice.CannotLog, $"The log cannot be written: {logFailure} ({fileSink.FilePath}).", lasting: true);
         // After the reset, which turns it off.
         DebugMode.Enabled = options.Debug;
         GameRandom.Seed(options.Seed);
@@ -83,6 +89,7 @@ public sealed class GameHost : IScriptTarget, IDisposable
         Runtime.Dispose();
         Log.LineWritten -= onLine;
         if (fileSink is not null) { Log.RemoveSink(fileSink); fileSink.Dispose(); }
+        folderLock.Dispose();
     }
 
     public void Dispose() => Shutdown();

@@ -24,7 +24,7 @@ public static class DataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new IOException($"The data folder '{chosen}' could not be created: {e.Message}", e);
+            throw new DataFolderException($"The data folder '{chosen}' could not be created: {e.Message}", e);
         }
         current = chosen;
         return chosen;

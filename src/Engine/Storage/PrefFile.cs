@@ -7,12 +7,14 @@ namespace Ashfront.Engine;
 /// <remarks>
 /// <code>{ "int": { "Coins": 500 }, "float": { "Sensitivity": 2.5 }, "string": { "Name": "Vell" } }</code>
 /// Floats that JSON cannot hold as numbers are written as the strings "NaN", "Infinity" and "-Infinity".
+/// Other top-level sections (a newer version's) are carried through untouched.
 /// </remarks>
 internal static class PrefFile
 {
     const string IntSection = "int", FloatSection = "float", StringSection = "string";
 
-    public static byte[] Format(Dictionary<string, PrefValue> values)
+    /// <summary>The file's text for <paramref name="values"/>, with the sections we do not know written back as they were read.</summary>
+    public static byte[] Format(Dictionary<string, PrefValue> values, IReadOnlyList<KeyValuePair<string, JsonElement>>? otherSections = null)
     {
         var keys = new List<string>(values.Keys);
         keys.Sort(StringComparer.Ordinal);
@@ -38,22 +40,32 @@ internal static class PrefFile
                 }
                 json.WriteEndObject();
             }
+            if (otherSections is not null)
+            {
+                for (int i = 0; i < otherSections.Count; i++)
+                {
+                    json.WritePropertyName(otherSections[i].Key);
+                    otherSections[i].Value.WriteTo(json);
+                }
+            }
             json.WriteEndObject();
         }
         return buffer.WrittenSpan.ToArray();
     }
 
-    /// <summary>Reads the file's bytes into <paramref name="into"/>; on damage returns false with the reason and leaves it empty.</summary>
-    public static bool TryParse(ReadOnlySpan<byte> bytes, Dictionary<string, PrefValue> into, out string damage, List<string> warnings)
+    /// <summary>Reads as much of the file as makes sense: every value that fits its section is kept, each one that does not is
+    /// dropped alone (listed in <see cref="PrefReadResult.Dropped"/>), and sections we do not know are kept to write back.</summary>
+    /// <returns>The result; <see cref="PrefReadResult.Damage"/> is set (and nothing kept) only when the file is not a JSON object at all.</returns>
+    public static PrefReadResult Read(ReadOnlySpan<byte> bytes)
     {
-        into.Clear();
+        var result = new PrefReadResult();
         // A hand edit in some editors adds a byte-order mark; the content is still ours.
         if (bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF) bytes = bytes[3..];
         try
         {
             using var doc = JsonDocument.Parse(bytes.ToArray(), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
-                return Fail(into, $"the top level is {Describe(doc.RootElement.ValueKind)}, expected an object", out damage);
+                return result.Fail($"the top level is {Describe(doc.RootElement.ValueKind)}, expected an object");
             foreach (var section in doc.RootElement.EnumerateObject())
             {
                 PrefKind kind;
@@ -62,30 +74,38 @@ internal static class PrefFile
                     case IntSection: kind = PrefKind.Int; break;
                     case FloatSection: kind = PrefKind.Float; break;
                     case StringSection: kind = PrefKind.String; break;
-                    default: return Fail(into, $"unknown section \"{section.Name}\" (expected int, float or string)", out damage);
+                    default:
+                        // A newer version may store more; we keep what it wrote so going back and forth loses nothing.
+                        result.KeepOther(section.Name, section.Value.Clone());
+                        continue;
                 }
                 if (section.Value.ValueKind != JsonValueKind.Object)
-                    return Fail(into, $"section \"{section.Name}\" is {Describe(section.Value.ValueKind)}, expected an object", out damage);
+                {
+                    result.Dropped.Add(new PrefDrop(section.Name, null, $"section \"{section.Name}\" is {Describe(section.Value.ValueKind)}, expected an object"));
+                    continue;
+                }
                 foreach (var entry in section.Value.EnumerateObject())
                 {
                     if (!TryRead(kind, entry.Value, out var value))
-                        return Fail(into, $"\"{section.Name}\" key \"{entry.Name}\" holds {Describe(entry.Value)}, which is no {section.Name}", out damage);
-                    if (into.ContainsKey(entry.Name)) warnings.Add($"key \"{entry.Name}\" appears more than once; the last one ({section.Name}) is kept");
-                    into[entry.Name] = value;
+                    {
+                        result.Dropped.Add(new PrefDrop(section.Name, entry.Name, $"\"{section.Name}\" key \"{entry.Name}\" holds {Describe(entry.Value)}, which is no {section.Name}"));
+                        continue;
+                    }
+                    if (result.Values.ContainsKey(entry.Name)) result.Warnings.Add($"key \"{entry.Name}\" appears more than once; the last one ({section.Name}) is kept");
+                    result.Values[entry.Name] = value;
                 }
             }
         }
         catch (JsonException e)
         {
-            return Fail(into, "not valid JSON: " + e.Message, out damage);
+            return result.Fail("not valid JSON: " + e.Message);
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
             // Invalid UTF-8 inside a string surfaces here rather than as a JsonException.
-            return Fail(into, "not valid UTF-8 text: " + e.Message, out damage);
+            return result.Fail("not valid UTF-8 text: " + e.Message);
         }
-        damage = "";
-        return true;
+        return result;
     }
 
     static bool TryRead(PrefKind kind, JsonElement e, out PrefValue value)
@@ -115,16 +135,17 @@ internal static class PrefFile
                 return false;
             default:
                 if (e.ValueKind != JsonValueKind.String) return false;
-                value = PrefValue.Of(e.GetString()!);
+                try
+                {
+                    value = PrefValue.Of(e.GetString()!);
+                }
+                catch (InvalidOperationException)
+                {
+                    // Invalid UTF-8 inside this one string: only this key is lost.
+                    return false;
+                }
                 return true;
         }
-    }
-
-    static bool Fail(Dictionary<string, PrefValue> into, string reason, out string damage)
-    {
-        into.Clear();
-        damage = reason;
-        return false;
     }
 
     static string Describe(JsonValueKind kind) => kind switch
@@ -138,5 +159,16 @@ internal static class PrefFile
         _ => "nothing",
     };
 
-    static string Describe(JsonElement e) => e.ValueKind == JsonValueKind.Number ? "the number " + e.GetRawText() : Describe(e.ValueKind);
+    static string Describe(JsonElement e) => e.ValueKind switch
+    {
+        JsonValueKind.Number => "the number " + e.GetRawText(),
+        JsonValueKind.String when !IsValidText(e) => "text that is not valid UTF-8",
+        _ => Describe(e.ValueKind),
+    };
+
+    static bool IsValidText(JsonElement e)
+    {
+        try { e.GetString(); return true; }
+        catch (InvalidOperationException) { return false; }
+    }
 }

@@ -4,12 +4,17 @@ namespace Ashfront.Engine;
 /// <remarks>
 /// Reads and writes are served from memory. Once <see cref="Open"/> named a folder, writes reach prefs.json there on
 /// <see cref="Save"/>, at scene switches, at quit (all three synchronous) and within a second of a write (in the background).
-/// A key holds one value: writing another kind replaces it, and reading it as a kind it does not hold returns the
+/// Reading keeps every value that fits (see <see cref="Open"/>); after each good read and write the same text goes to
+/// prefs.json.bak, the backup a damaged file falls back to. A key holds one value: writing another kind replaces it, and reading it as a kind it does not hold returns the
 /// caller's default. Without <see cref="Open"/> the store lives in memory only.
 /// </remarks>
-public static class PrefStore
+public static partial class PrefStore
 {
     public const string FileName = "prefs.json";
+    public const string BackupSuffix = ".bak";
+
+    /// <summary>The longest wait between two tries while the file cannot be written.</summary>
+    public const float MaxRetrySeconds = 30f;
 
     /// <summary>How long a write waits for more writes before the background flush; kept well inside the one-second promise.</summary>
     public const float FlushDelaySeconds = 0.5f;
@@ -18,6 +23,7 @@ public static class PrefStore
     static readonly object gate = new();
     static readonly object diskGate = new();
     static readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
+    static readonly List<KeyValuePair<string, System.Text.Json.JsonElement>> otherSections = new();
     static readonly Action onFrameEnded = OnFrameEnded;
     static readonly Action onQuitting = Save;
     static readonly Action<Scene, Scene> onSceneSwitching = OnSceneSwitching;
@@ -26,7 +32,8 @@ public static class PrefStore
     static bool writesBlocked;
     static long changeVersion, snapshotVersion, diskVersion;
     static float dirtySince;
-    static bool failureLogged;
+    static string? failureLogged, backupFailureLogged;
+    static float retryDelaySeconds;
     static Task? background;
     static Runtime? attached;
 
@@ -110,7 +117,11 @@ public static class PrefStore
     }
 
     /// <summary>Closes any open store, then loads prefs.json from <paramref name="folder"/> (created if missing) and writes there from now on.</summary>
-    /// <remarks>A damaged file is set aside beside the original and the defaults are in force; the log says so.</remarks>
+    /// <remarks>
+    /// A value that does not fit its kind is dropped alone (logged; the file as it was is kept beside it); a file that cannot be
+    /// used at all is set aside and the backup is loaded, else the defaults. Either way the player is told once on screen
+    /// (<see cref="StorageNotice"/>).
+    /// </remarks>
     public static void Open(string folder)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
@@ -118,44 +129,21 @@ public static class PrefStore
         string full = Path.GetFullPath(folder);
         Directory.CreateDirectory(full);
         string path = Path.Combine(full, FileName);
-        var loaded = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
-        bool blocked = false;
-        byte[]? bytes = null;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            // A first run: nothing stored yet.
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"[storage] '{path}' could not be read: {e.Message}. Stored keys start from the defaults and stay in memory, so the file is not overwritten.");
-            blocked = true;
-        }
-        if (bytes is not null)
-        {
-            var warnings = new List<string>();
-            if (!PrefFile.TryParse(bytes, loaded, out string damage, warnings))
-            {
-                if (AtomicFile.SetAside(path, damage) is null)
-                {
-                    Log.Error($"[storage] Stored keys start from the defaults and stay in memory, so '{path}' is not overwritten.");
-                    blocked = true;
-                }
-            }
-            for (int i = 0; i < warnings.Count; i++) Log.Warning($"[storage] '{path}': {warnings[i]}");
-        }
+        var loaded = Load(path);
         lock (gate)
         {
             values.Clear();
-            foreach (var pair in loaded) values[pair.Key] = pair.Value;
+            foreach (var pair in loaded.Values) values[pair.Key] = pair.Value;
+            otherSections.Clear();
+            otherSections.AddRange(loaded.OtherSections);
             filePath = path;
-            writesBlocked = blocked;
+            writesBlocked = loaded.Blocked;
             snapshotVersion = changeVersion;
+            retryDelaySeconds = 0f;
+            // Dropped entries are gone from memory; the next flush writes the file without them (a copy keeps them).
+            if (loaded.RewriteSoon) MarkChanged();
         }
-        lock (diskGate) diskVersion = changeVersion;
+        lock (diskGate) diskVersion = snapshotVersion;
     }
 
     /// <summary>Flushes to the disk at every scene switch and at quit, and within a second of a write (checked at each frame end).</summary>
@@ -192,10 +180,12 @@ public static class PrefStore
             if (changeVersion != snapshotVersion && filePath is not null)
                 Log.Error($"[storage] Stored keys changed since the last successful write were lost: '{filePath}' could not be written.");
             values.Clear();
+            otherSections.Clear();
             filePath = null;
             writesBlocked = false;
             snapshotVersion = changeVersion;
         }
+        StorageNotice.Clear(StorageNotice.CannotSave);
     }
 
     /// <summary>Blocks until a background write in flight is done (tests look at the file after it).</summary>
@@ -210,6 +200,7 @@ public static class PrefStore
         lock (gate)
         {
             values.Clear();
+            otherSections.Clear();
             filePath = null;
             writesBlocked = false;
             snapshotVersion = changeVersion;
@@ -256,7 +247,8 @@ public static class PrefStore
         {
             if (changeVersion == snapshotVersion) return;
             float now = Time.UnscaledTime;
-            if (now >= dirtySince && now - dirtySince < FlushDelaySeconds) return;
+            // After a failed write we wait longer each time, so a full disk costs a try every half minute, not every frame.
+            if (now >= dirtySince && now - dirtySince < MathF.Max(FlushDelaySeconds, retryDelaySeconds)) return;
         }
         if (TakeSnapshot(out var path, out var bytes, out long version)) background = WriteInBackground(path, bytes, version);
     }
@@ -277,7 +269,7 @@ public static class PrefStore
                 bytes = Array.Empty<byte>();
                 return false;
             }
-            bytes = PrefFile.Format(values);
+            bytes = PrefFile.Format(values, otherSections);
             snapshotVersion = version;
             return true;
         }
@@ -293,22 +285,56 @@ public static class PrefStore
                 AtomicFile.WriteAllBytes(path, bytes);
                 diskVersion = version;
                 WriteCount++;
-                if (failureLogged) Log.Info($"[storage] '{path}' is written again.");
-                failureLogged = false;
-                return;
+                if (failureLogged is not null)
+                {
+                    Log.Info($"[storage] '{path}' is written again.");
+                    StorageNotice.Clear(StorageNotice.CannotSave);
+                }
+                failureLogged = null;
+                lock (gate) retryDelaySeconds = 0f;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                // One line per run of failures: a full disk would otherwise fill the log every half second.
-                if (!failureLogged) Log.Error($"[storage] '{path}' could not be written: {e.Message}. We keep the changes and try again.");
-                failureLogged = true;
+                string why = DescribeFailure(e, path);
+                // One line per cause: a full disk would otherwise fill the log every half second.
+                if (why != failureLogged) Log.Error($"[storage] '{path}' could not be written: {why}. We keep the changes and try again.");
+                failureLogged = why;
+                StorageNotice.Raise(StorageNotice.CannotSave, $"Progress cannot be saved: {why} ({path}). We keep trying.", lasting: true);
+                lock (gate)
+                {
+                    retryDelaySeconds = retryDelaySeconds <= 0f ? 1f : MathF.Min(MaxRetrySeconds, retryDelaySeconds * 2f);
+                    if (snapshotVersion != version) return;
+                    snapshotVersion = version - 1;
+                    dirtySince = Time.UnscaledTime;
+                }
+                return;
             }
+            WriteBackup(path + BackupSuffix, bytes);
         }
-        lock (gate)
+    }
+
+    static void WriteBackup(string backupPath, byte[] bytes)
+    {
+        try
         {
-            if (snapshotVersion != version) return;
-            snapshotVersion = version - 1;
-            dirtySince = Time.UnscaledTime;
+            AtomicFile.WriteAllBytes(backupPath, bytes);
+            backupFailureLogged = null;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            string why = DescribeFailure(e, backupPath);
+            if (why != backupFailureLogged) Log.Warning($"[storage] the backup '{backupPath}' could not be written: {why}. The stored keys themselves are safe.");
+            backupFailureLogged = why;
+        }
+    }
+
+    /// <summary>A reason a player can read, the same on every try of one cause (the random temporary name is left out).</summary>
+    internal static string DescribeFailure(Exception e, string path)
+    {
+        if (e is UnauthorizedAccessException) return $"permission denied in '{Path.GetDirectoryName(path)}'";
+        // .NET ends the message with " : 'the temporary file'"; the player is shown the store's path beside it anyway.
+        string message = System.Text.RegularExpressions.Regex.Replace(e.Message, @" : '[^']*'$", "");
+        message = System.Text.RegularExpressions.Regex.Replace(message, @"\.[0-9a-f]{12}\.tmp", "");
+        return message.TrimEnd('.', ' ');
     }
 }

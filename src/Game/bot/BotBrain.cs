@@ -17,6 +17,14 @@ public sealed class BotBrain
     public const float EngageRange = 70f;
     /// <summary>Seconds a burst is held, and the pause after it.</summary>
     public const float BurstSeconds = 0.32f, PauseSeconds = 0.22f;
+    /// <summary>Least game seconds from an enemy coming into sight to the first shot at him; lost from sight, he is new again.</summary>
+    public const float ReactionSeconds = 0.25f;
+    /// <summary>Metres beyond which the bot fires single aimed shots rather than bursts, and the least pause between them.</summary>
+    /// <summary>Rounds below which a quiet moment is used to reload; more would be thrown away by a refill.</summary>
+    public const int IdleReloadBelow = 9;
+    /// <summary>Metres within which the bot aims at a soldier's head.</summary>
+    public const float HeadshotRange = 30f;
+    public const float TapRange = 14f, TapPauseSeconds = 0.15f;
 
     readonly ScriptedInputSource input;
     readonly Scene scene;
@@ -29,6 +37,9 @@ public sealed class BotBrain
     readonly List<ZombieNPC> zombies = new();
     readonly List<Vector3> lastSeen = new();
     readonly Dictionary<Transform, Vector3> previous = new();
+    // When each enemy in sight came into it, and the frame he was last in sight.
+    readonly Dictionary<Transform, float> inSightSince = new();
+    readonly Dictionary<Transform, int> inSightFrame = new();
 
     float zombieRefresh, pathRefresh, burstUntil, pauseUntil, stuckCheckAt, unstickUntil, grenadeStepAt, quietSince;
     Vector3 stuckFrom, unstickKey, safeSpot, lastEnemy;
@@ -86,10 +97,10 @@ public sealed class BotBrain
         if (now < ambushUntil)
         {
             input.Release(Key.Mouse0);
-            if (ActiveWeapon is { } gun && gun.currentItem is { } mag && mag.stackSize < gun.maxAmmo * 0.6f) input.Press(Key.R);
+            if (ActiveWeapon is { } gun && gun.currentItem is { } mag && mag.stackSize < IdleReloadBelow) input.Press(Key.R);
             input.Release(Key.LeftShift);
             Crouch(true);
-            BotAim.LookToward(input, camera, lastEnemy + new Vector3(0f, 1.2f, 0f), 0.2f);
+            BotAim.LookToward(input, camera, controller, lastEnemy + new Vector3(0f, 1.2f, 0f), 0.2f);
             return;
         }
         // A spot where no enemy could be seen for a second is where he goes back to when a fight goes badly.
@@ -99,7 +110,7 @@ public sealed class BotBrain
             hasSafeSpot = true;
         }
         input.Release(Key.Mouse0);
-        if (ActiveWeapon is { } w && w.currentItem is { } item && item.stackSize < w.maxAmmo * 0.6f) input.Press(Key.R);
+        if (ActiveWeapon is { } w && w.currentItem is { } item && item.stackSize < IdleReloadBelow) input.Press(Key.R);
         Hunt(now);
     }
 
@@ -118,7 +129,7 @@ public sealed class BotBrain
             NPC s = soldiers[i];
             if (!s || s.IsDeadSoldier) continue;
             bool crouched = s.locomotion.m_Crouching;
-            Consider(s.Transform, eye, crouched ? 0.75f : 1.1f, crouched ? 1.25f : 1.6f, ref best, ref aimPoint, ref distance);
+            Consider(s.Transform, eye, crouched ? 0.75f : 1.1f, crouched ? 1.25f : 1.6f, ref best, ref aimPoint, ref distance, HeadOf(s));
         }
         for (int i = 0; i < zombies.Count; i++)
         {
@@ -132,23 +143,83 @@ public sealed class BotBrain
         return best;
     }
 
-    void Consider(Transform enemy, Vector3 eye, float chest, float head, ref Transform? best, ref Vector3 aimPoint, ref float distance)
+    // Every enemy in range is looked at, not only the nearest, so each one's time in sight is known when he becomes the target.
+    void Consider(Transform enemy, Vector3 eye, float chest, float head, ref Transform? best, ref Vector3 aimPoint, ref float distance, Transform? skull = null)
     {
         Vector3 feet = enemy.Position;
         float d = Vector3.Distance(eye, feet);
-        if (d >= distance || d > EngageRange) return;
-        int mask = (1 << EnemyLayers.Level) | (1 << PhysicsLayers.Default);
+        if (d > EngageRange) return;
         Vector3 lead = Lead(enemy, d);
-        for (int k = 0; k < 2; k++)
+        // Close enough for the spread to stay on a skull, a player goes for the head: one round there does what several in the chest do.
+        bool headFirst = skull is not null && d < HeadshotRange;
+        for (int k = 0; k < 3; k++)
         {
-            Vector3 p = feet + new Vector3(0f, k == 0 ? chest : head, 0f) + lead;
-            if (Physics.Linecast(eye, p, mask)) continue;
+            Vector3 p;
+            if (k == 0) { if (!headFirst) continue; p = skull!.Position + SkullCentre + lead; }
+            else p = feet + new Vector3(0f, k == 1 ? chest : head, 0f) + lead;
+            if (!ShotReaches(eye, p, enemy)) continue;
+            MarkInSight(enemy);
+            if (d >= distance || !ClearShot(eye, p, enemy, d)) continue;
             best = enemy;
             aimPoint = p;
             distance = d;
             return;
         }
     }
+
+    static readonly Vector3 SkullCentre = new(0f, 0.12f, 0f);
+    readonly Dictionary<NPC, Transform?> skulls = new();
+    readonly List<PlayerHitTarget> hitParts = new();
+
+    // The soldier's head is the part that takes the most from a round.
+    Transform? HeadOf(NPC soldier)
+    {
+        if (skulls.TryGetValue(soldier, out var known)) return known;
+        hitParts.Clear();
+        soldier.SceneObject.GetComponentsInChildren(hitParts, includeInactive: false);
+        Transform? head = null;
+        float most = 1f;
+        for (int i = 0; i < hitParts.Count; i++)
+            if (hitParts[i].damageMultiplayer > most) { most = hitParts[i].damageMultiplayer; head = hitParts[i].Transform; }
+        skulls[soldier] = head;
+        return head;
+    }
+
+    // A round flies straight and stops at the first thing it meets, as the bullets' own test does: the point is in
+    // reach when the first thing on the line (a little past it, into the body) is the enemy himself.
+    static bool ShotReaches(Vector3 eye, Vector3 point, Transform enemy)
+    {
+        Vector3 along = point - eye;
+        float length = along.Length();
+        if (length < 1e-3f) return true;
+        Vector3 end = point + along / length * 0.6f;
+        if (!Physics.Linecast(eye, end, out var hit)) return false;
+        for (var t = hit.SceneObject.Transform; t is not null; t = t.Parent)
+            if (ReferenceEquals(t, enemy)) return true;
+        return false;
+    }
+
+    // Only a sliver of him showing past a crate takes a magazine into the crate: the spread needs the points beside the aim
+    // point, scaled with the distance, to reach him too.
+    static bool ClearShot(Vector3 eye, Vector3 point, Transform enemy, float distance)
+    {
+        Vector3 along = point - eye;
+        Vector3 side = Vector3.Cross(along, Vector3.UnitY);
+        if (side.LengthSquared() < 1e-6f) return true;
+        side = Vector3.Normalize(side) * Math.Clamp(distance * 0.0035f, 0.05f, 0.13f);
+        return ShotReaches(eye, point + side, enemy) && ShotReaches(eye, point - side, enemy);
+    }
+
+    void MarkInSight(Transform enemy)
+    {
+        int frame = Time.FrameCount;
+        if (!inSightFrame.TryGetValue(enemy, out int last) || last < frame - 1) inSightSince[enemy] = Time.GameTime;
+        inSightFrame[enemy] = frame;
+    }
+
+    /// <summary>Game seconds <paramref name="enemy"/> has been in sight without a break; 0 when he is not in sight.</summary>
+    public float SecondsInSight(Transform enemy) =>
+        inSightFrame.TryGetValue(enemy, out int last) && last >= Time.FrameCount - 1 && inSightSince.TryGetValue(enemy, out float since) ? Time.GameTime - since : 0f;
 
     // Our bullets fly at a few hundred metres a second; a running soldier is aimed at a little ahead.
     Vector3 Lead(Transform enemy, float distance)
@@ -165,27 +236,37 @@ public sealed class BotBrain
     {
         quietSince = now;
         input.Release(Key.LeftShift);
-        float off = BotAim.LookToward(input, camera, aimPoint, 0.4f);
+        float off = BotAim.LookToward(input, camera, controller, aimPoint, 0.4f);
+        // A man needs a moment to see who it is before he pulls the trigger.
+        if (SecondsInSight(enemy) < ReactionSeconds)
+        {
+            input.Release(Key.Mouse0);
+            burstUntil = 0f;
+            return;
+        }
         if (TryGrenade(enemy, distance, now)) return;
-        // An empty gun at close range is how fights are lost: with a few rounds left and the enemy still far, reload now.
-        if (ActiveWeapon is { } w && w.currentItem is { } item && (item.stackSize <= 0 || item.stackSize <= 4 && distance > 15f))
+        // A free refill fills the magazine whatever is left in it, so rounds left are thrown away: only a nearly empty gun is reloaded.
+        if (ActiveWeapon is { } w && w.currentItem is { } item && item.stackSize <= 3 && distance > 15f)
         {
             input.Release(Key.Mouse0);
             input.Press(Key.R);
             return;
         }
-        // Allow about a quarter metre at the target, never less than a degree.
-        float allowed = MathF.Max(1f, MathF.Atan(0.25f / MathF.Max(distance, 1f)) * (180f / MathF.PI));
+        // Allow about a fifth of a metre at the target, never less than half a degree.
+        float allowed = MathF.Max(0.5f, MathF.Atan(0.2f / MathF.Max(distance, 1f)) * (180f / MathF.PI));
         if (now < burstUntil) return;
-        if (now < pauseUntil)
+        input.Release(Key.Mouse0);
+        if (now < pauseUntil || off > allowed) return;
+        // The rounds are few: far off, each shot is aimed on its own once the recoil has settled; close up, short bursts.
+        if (distance > TapRange)
         {
-            input.Release(Key.Mouse0);
+            input.Press(Key.Mouse0);
+            pauseUntil = now + TapPauseSeconds;
             return;
         }
-        if (off > allowed) return;
         input.Hold(Key.Mouse0);
         burstUntil = now + BurstSeconds;
-        pauseUntil = burstUntil + PauseSeconds * (distance > 30f ? 1.6f : 1f);
+        pauseUntil = burstUntil + PauseSeconds;
     }
 
     // Badly hurt in a fight, he backs off toward the last quiet spot while he keeps shooting, to break the enemy's sight.
@@ -248,7 +329,7 @@ public sealed class BotBrain
         }
         input.Release(Key.A);
         input.Release(Key.D);
-        float off = BotAim.LookToward(input, camera, next + new Vector3(0f, camera.Position.Y - Feet.Y, 0f), 0.3f);
+        float off = BotAim.LookToward(input, camera, controller, next + new Vector3(0f, camera.Position.Y - Feet.Y, 0f), 0.3f);
         if (off < 35f) input.Hold(Key.W); else input.Release(Key.W);
         bool far = Vector3.Distance(Feet, goal.Position) > 25f;
         if (far) input.Hold(Key.LeftShift); else input.Release(Key.LeftShift);
@@ -332,7 +413,7 @@ public sealed class BotBrain
         Vector3 at = lastSeen.Count > 0 ? lastSeen[0] : camera.Position + camera.Forward * 15f;
         float d = Vector3.Distance(camera.Position, at);
         // A lob: aim above the group by a share of the distance.
-        BotAim.LookToward(input, camera, at + new Vector3(0f, d * 0.45f, 0f), 0.4f);
+        BotAim.LookToward(input, camera, controller, at + new Vector3(0f, d * 0.45f, 0f), 0.4f);
         switch (grenadeStep)
         {
             case 1 when now > grenadeStepAt + 0.7f:

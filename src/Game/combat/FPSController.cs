@@ -158,7 +158,9 @@ public class FPSController : Behaviour
 
         if (!canMove) return;
 
-        if (InputManager.useMobileInput) TouchInput(grounded);
+        bool held = Ashfront.LevelPlay.BulletCameraView.HoldsPlayer;
+        if (held) HoldStill();
+        else if (InputManager.useMobileInput) TouchInput(grounded);
         else KeyInput(grounded);
         CrouchPosture(dt);
 
@@ -170,10 +172,10 @@ public class FPSController : Behaviour
         }
         else inAirTime += dt;
 
-        HorizontalMovement(dt);
+        HorizontalMovement(dt, held);
         FreePointer();
-        if (mouseLookEnabled && !InventoryManager.showInventory && lockCursor && LookAllowed()) Look(dt);
-        VerticalMovement(dt, grounded);
+        if (!held && mouseLookEnabled && !InventoryManager.showInventory && lockCursor && LookAllowed()) Look(dt);
+        VerticalMovement(dt, grounded, held);
 
         // 9. swimming cue: the weapon comes back up on leaving the water.
         if (isSwimming) lastSwimmingState = true;
@@ -249,6 +251,16 @@ public class FPSController : Behaviour
         PostureKeys();
     }
 
+    // The bullet camera has the screen: the body stands (gravity still acts, so a jump comes down), and what was
+    // smoothed or kicked before must not turn the view the moment it comes back.
+    void HoldStill()
+    {
+        weaponHolderAnimator?.SetBool(WalkParam, false);
+        weaponHolderAnimator?.SetBool(RunParam, false);
+        _smoothMouse = Vector2.Zero;
+        recoil = Vector2.Zero;
+    }
+
     void CrouchState(Animator? h)
     {
         if (crouch)
@@ -280,7 +292,7 @@ public class FPSController : Behaviour
         }
     }
 
-    void HorizontalMovement(float dt)
+    void HorizontalMovement(float dt, bool held)
     {
         var holder = camHolder ?? Transform;
         var forward = holder.Forward;
@@ -288,7 +300,8 @@ public class FPSController : Behaviour
         gravity = isSwimming ? 0.05f : 10f;
         if (!isClimbing) moveDirection.Y -= gravity * dt;
         Vector3 input;
-        if (InputManager.useMobileInput) input = new Vector3(InputManager.joystickInputVector.X, 0f, InputManager.joystickInputVector.Y);
+        if (held) input = Vector3.Zero;
+        else if (InputManager.useMobileInput) input = new Vector3(InputManager.joystickInputVector.X, 0f, InputManager.joystickInputVector.Y);
         else
         {
             input = new Vector3(TouchControls.GetAxis("Horizontal"), 0f, TouchControls.GetAxis("Vertical"));
@@ -306,10 +319,10 @@ public class FPSController : Behaviour
         if (displacement.LengthSquared() > 0f) Move(displacement);
     }
 
-    void VerticalMovement(float dt, bool grounded)
+    void VerticalMovement(float dt, bool grounded, bool held)
     {
         if (isSwimming || isClimbing) return;
-        if (grounded && Stamina > 5f && TouchControls.GetJumpDown())
+        if (!held && grounded && Stamina > 5f && TouchControls.GetJumpDown())
         {
             if (playerStats is not null) playerStats.stamina -= 5f;
             moveDirection.Y = jumpForce;
@@ -373,6 +386,7 @@ public class FPSController : Behaviour
     /// <summary>Whether there is movement input this frame; enemies hear it.</summary>
     public static bool CheckMovement()
     {
+        if (Ashfront.LevelPlay.BulletCameraView.HoldsPlayer) return false;
         if (InputManager.useMobileInput) return InputManager.joystickInputVector.X != 0f || InputManager.joystickInputVector.Y != 0f;
         return TouchControls.GetAxis("Vertical") != 0f || TouchControls.GetAxis("Horizontal") != 0f;
     }

@@ -601,8 +601,9 @@ public class NPC : Behaviour, IHitReceiver, IDatabaseEnemy
         // we count either as a hit on the player.
         if (hitObject.Tag == "MainCamera" || hitObject.Tag == "Player")
         {
-            // While the guided first level is not finished, soldiers' shots never hurt the player.
-            if (GameKeys.TutorialLevel.Get() == 1 && playerHealth is { } ps && ps) DamageCue.Hurt(ps, GameRandom.Range(damage / 2, damage), Transform.Position);
+            // While the guided first level is not finished, soldiers' shots never hurt the player. Any stored value but 0
+            // counts as finished: a 2 or a -1 from an old or edited store must not leave the player unhurt for good.
+            if (GameKeys.TutorialLevel.Get() != 0 && playerHealth is { } ps && ps) DamageCue.Hurt(ps, GameRandom.Range(damage / 2, damage), Transform.Position);
             return;
         }
         if (HasTarget && Vector3.Distance(Transform.Position, curretTarget!.Position) < 8f)

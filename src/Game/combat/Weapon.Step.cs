@@ -29,9 +29,10 @@ public partial class Weapon
     [NonSerialized] int shownRounds = int.MinValue, shownRefills = int.MinValue;
     [NonSerialized] bool fKeyFires = true;
 
-    /// <summary>Every gate a trigger needs: key input, not swimming, not paused, alive, inventory closed.</summary>
+    /// <summary>Every gate a trigger needs: key input, not swimming, not paused, alive, inventory closed, the player's own view on screen.</summary>
     public static bool TriggerAllowed =>
-        !InputManager.useMobileInput && !FPSController.isSwimming && Time.TimeScale != 0f && !PlayerStats.isPlayerDead && !InventoryManager.showInventory;
+        !InputManager.useMobileInput && !FPSController.isSwimming && Time.TimeScale != 0f && !PlayerStats.isPlayerDead && !InventoryManager.showInventory
+        && !Ashfront.LevelPlay.BulletCameraView.HoldsPlayer;
 
     /// <summary>Holding the fire key keeps shooting: not a pistol or launcher, in automatic mode.</summary>
     public bool IsAutoClass => weaponType is not (WeaponType.Pistol or WeaponType.RocketLauncher) && fireMode == FireMode.automatic;
@@ -50,6 +51,7 @@ public partial class Weapon
     protected override void OnUpdate()
     {
         bool gate = TriggerAllowed;
+        bool held = Ashfront.LevelPlay.BulletCameraView.HoldsPlayer;
         Key fire = input?.Fire ?? Key.Mouse0, reload = input?.Reload ?? Key.R;
 
         // 1. auto-fire while the detection ray rests on an enemy, or the F key.
@@ -77,7 +79,7 @@ public partial class Weapon
 
         if (weaponType is not (WeaponType.Melee or WeaponType.Grenade))
         {
-            bool reloadDown = TouchControls.GetKeyDown(reload);
+            bool reloadDown = !held && TouchControls.GetKeyDown(reload);
             // 4. magazine reload from spare rounds.
             if (currentItem is not null && (reloadDown || currentItem.stackSize == 0) && !reloading && !Climbing && currentItem.stackSize < maxAmmo)
             {
@@ -89,13 +91,13 @@ public partial class Weapon
             // 6, 7. aiming and the scope.
             if (!InputManager.useMobileInput) AimFromKeys();
             SetAim();
-            if (weaponType == WeaponType.Shotgun) EndShellLoading(fire);
+            if (weaponType == WeaponType.Shotgun) EndShellLoading(fire, held);
         }
 
         // 8. read-outs.
         UpdateAmmoText();
         // 10. fire-mode keys.
-        if (input is not null)
+        if (input is not null && !held)
         {
             if (TouchControls.GetKeyDown(input.FiremodeAuto)) fireMode = FireMode.automatic;
             else if (TouchControls.GetKeyDown(input.FiremodeSingle)) fireMode = FireMode.single;
@@ -133,9 +135,12 @@ public partial class Weapon
     void AimFromKeys()
     {
         Key aim = input?.Aim ?? Key.Mouse1;
-        if (TouchControls.GetKey(aim) && !CameraCloseToWall())
+        bool tutorialAim = Ashfront.LevelPlay.TutorialHandler.tutorialAimBool;
+        if ((TouchControls.GetKey(aim) || tutorialAim) && !CameraCloseToWall())
         {
             setAim = true;
+            // The tutorial's hands-free aim lasts until the first kill; once the tutorial is done its own step clears it.
+            if (tutorialAim && Ashfront.LevelPlay.LevelManager.killedAmount > 0) Ashfront.LevelPlay.TutorialHandler.tutorialAimBool = false;
             ShowReticle(false);
             if (sway is not null)
             {
@@ -178,11 +183,11 @@ public partial class Weapon
     }
 
     /// <summary>Shell-by-shell loading ends when no spare rounds are left, when the trigger is pulled, or with a full magazine.</summary>
-    void EndShellLoading(Key fire)
+    void EndShellLoading(Key fire, bool held)
     {
         if (animator is null) return;
         if (reloading && CalculateTotalAmmo() < 1) animator.SetBool(ReloadingParam, false);
-        if (TouchControls.GetKeyDown(fire) && reloading) animator.SetBool(ReloadingParam, false);
+        if (!held && TouchControls.GetKeyDown(fire) && reloading) animator.SetBool(ReloadingParam, false);
         // At or past capacity: a free refill of 30 in an eight-shell tube must not keep pulling spare shells in.
         if (currentItem is not null && currentItem.stackSize >= maxAmmo) animator.SetBool(ReloadingParam, false);
     }

@@ -69,7 +69,7 @@ public sealed class WeaponManager : Behaviour, IRemovedWeaponHandler
 
     protected override void OnUpdate()
     {
-        if (!PlayerStats.isPlayerDead) SlotInput();
+        if (!PlayerStats.isPlayerDead && !Ashfront.LevelPlay.BulletCameraView.HoldsPlayer) SlotInput();
         if (activeWeapon is not null && activeWeapon.weaponName == grenadeItemName && inventory is not null && !inventory.CheckIfItemExist(grenadeItemName))
         {
             PlayHolder(HideState);

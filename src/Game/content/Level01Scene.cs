@@ -36,6 +36,7 @@ public static class Level01Scene
         // Each level's start puts the player on its own spot when the level wakes.
         var rig = PlayerRig.Build(scene, IndustrialYard.PlayerStart, IndustrialYard.PlayerYaw);
         var player = rig.Player;
+        BulletCameraRig.Equip(rig.Weapons);
         // The gun chosen in the menu's shop comes out when the level starts.
         Ashfront.Menus.GunsSequenceHandler.Attach(player, Ashfront.Menus.GunCatalogue.Shipped, rig.Manager, rig.Inventory, rig.Weapons, static (s, title) => PlayerRig.MakeItem(s, title));
         var ui = Level01Ui.Build(scene, player.Transform, Level01World.MapColors);
@@ -114,6 +115,7 @@ public static class Level01Scene
         gm.LevelCompleteSound = LevelSounds.LevelComplete;
         gm.GameOverSound = LevelSounds.GameOver;
         Bind(ui, gm, lm);
+        TutorialUi.Build(scene, ui, gm, rig.Input);
 
         var feedback = flow.AddComponent<GameManager1>();
         feedback.gameplayCanvas = ui.Controls;

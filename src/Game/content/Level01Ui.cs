@@ -104,6 +104,7 @@ internal sealed class Level01Ui
         XpText.SetActive(false);
         HeadShotMarker = UiKit.Rect(scene, "HeadShotMarker", t, Center, Vector2.Zero, new Vector2(26f, 26f)).SceneObject;
         UiKit.Image(HeadShotMarker.GetComponent<RectTransform>()!, UiKit.Loss with { A = 0.8f });
+        HeadShotMarker.AddComponent<Ashfront.LevelPlay.HeadShotHandler>();
         HeadShotMarker.SetActive(false);
     }
 

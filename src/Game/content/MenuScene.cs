@@ -90,6 +90,7 @@ public static partial class MenuScene
         var cash = BuildCashBar(k, canvas);
         var loading = BuildLoadingPanel(k, canvas);
         var notEnough = BuildNotEnoughGold(k, canvas);
+        BuildTutorialHints(k, main);
 
         menu.Menupanel = main;
         menu.GunSlectionPanel = gunPanel;

@@ -8,7 +8,10 @@ namespace Ashfront.Services;
 /// <summary>Our crash reporter stand-in: once started, an unhandled exception of the process is written to a crash file in the data folder.</summary>
 /// <remarks>
 /// Nothing leaves the machine. The file holds the time, the runtime, the frame and the exception with its stack,
-/// nothing from the environment. One handler serves the process; the last instance obtained names the folder.
+/// nothing from the environment; paths inside the data folder read "&lt;data&gt;/...", others under the home "~/...".
+/// One handler serves the process; the last instance obtained names the folder. The desktop host reports through
+/// <see cref="ReportProcessCrash"/> from the start of Main, so a crash before any scene started is written too; a crash
+/// seen by both is written once.
 /// </remarks>
 public sealed class CrashFileReporter : ICrashReporter
 {
@@ -18,6 +21,8 @@ public sealed class CrashFileReporter : ICrashReporter
     static readonly object gate = new();
     static CrashFileReporter? active;
     static bool handlerInstalled;
+    static int crashClaimed;
+    static string? crashFile;
 
     readonly string folder;
     readonly TimeProvider clock;
@@ -68,9 +73,27 @@ public sealed class CrashFileReporter : ICrashReporter
 
     static void OnUnhandledException(object sender, UnhandledExceptionEventArgs e)
     {
-        var target = Active;
-        if (target is null) return;
-        target.WriteCrashFile(e.ExceptionObject, e.IsTerminating);
+        if (Active is null) return;
+        ReportProcessCrash(e.ExceptionObject, e.IsTerminating);
+    }
+
+    /// <summary>Writes the crash file of the crash that ends the process, once however many handlers see it.</summary>
+    /// <returns>The crash file (also for the second caller), or null when it could not be written (the reason is logged).</returns>
+    /// <remarks>The folder is the active reporter's, else the data folder, else the temporary folder.</remarks>
+    public static string? ReportProcessCrash(object? exceptionObject, bool terminating)
+    {
+        if (Interlocked.Exchange(ref crashClaimed, 1) == 1) return Volatile.Read(ref crashFile);
+        var reporter = Active ?? new CrashFileReporter(DataFolder.IsResolved ? DataFolder.Path : Path.Combine(Path.GetTempPath(), "ashfront"));
+        string? path = reporter.WriteCrashFile(exceptionObject, terminating);
+        Volatile.Write(ref crashFile, path);
+        return path;
+    }
+
+    /// <summary>Forgets that the process crashed (tests that play several crashes in one process).</summary>
+    internal static void ForgetCrash()
+    {
+        Volatile.Write(ref crashFile, null);
+        Interlocked.Exchange(ref crashClaimed, 0);
     }
 
     /// <summary>Writes one crash file and returns its path, or null when even that failed (the reason goes to the log).</summary>
@@ -83,7 +106,12 @@ public sealed class CrashFileReporter : ICrashReporter
             string stem = FilePrefix + now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
             string path = Path.Combine(folder, stem + ".txt");
             for (int n = 1; File.Exists(path); n++) path = Path.Combine(folder, $"{stem}-{n}.txt");
-            File.WriteAllText(path, FormatReport(exceptionObject, terminating, now), new UTF8Encoding(false));
+            string report = Shorten(FormatReport(exceptionObject, terminating, now), folder, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+            using (var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(new UTF8Encoding(false).GetBytes(report));
+                stream.Flush(flushToDisk: true);
+            }
             Log.Error($"[crash] The game hit an unhandled {Describe(exceptionObject)}; the report is in '{path}'.");
             return path;
         }
@@ -95,6 +123,19 @@ public sealed class CrashFileReporter : ICrashReporter
     }
 
     static string Describe(object? exceptionObject) => exceptionObject is Exception ex ? ex.GetType().Name : "error";
+
+    /// <summary>Paths in the report name the data folder as "&lt;data&gt;" and the home as "~": where the player keeps things is not ours to send.</summary>
+    internal static string Shorten(string report, string dataFolder, string? home)
+    {
+        string data = Path.TrimEndingDirectorySeparator(dataFolder);
+        if (data.Length > 1) report = report.Replace(data, "<data>", StringComparison.Ordinal);
+        if (!string.IsNullOrEmpty(home))
+        {
+            string h = Path.TrimEndingDirectorySeparator(home);
+            if (h.Length > 1) report = report.Replace(h + Path.DirectorySeparatorChar, "~" + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+        }
+        return report;
+    }
 
     internal static string FormatReport(object? exceptionObject, bool terminating, DateTime utc)
     {

@@ -44,18 +44,52 @@ public sealed class AtomicFileTests : IDisposable
         Assert.Throws<IOException>(() => AtomicFile.WriteAllText(path, "new"));
 
         Assert.Equal("old and whole", File.ReadAllText(path));
-        Assert.Equal(path + AtomicFile.TempSuffix, seenTemp);
+        Assert.True(AtomicFile.IsTempOf(Path.GetFileName(seenTemp!), "save.json"), seenTemp);
+        Assert.Equal(temp.Path, Path.GetDirectoryName(seenTemp));
         Assert.False(File.Exists(seenTemp));
     }
 
     [Fact]
-    public void A_leftover_temporary_file_from_a_crash_does_not_block_the_next_write()
+    public void Every_write_uses_a_fresh_temporary_name_so_a_planted_link_at_the_old_fixed_name_is_never_followed()
     {
         string path = temp.File("save.json");
-        File.WriteAllText(path + AtomicFile.TempSuffix, "half a file from last time");
-        AtomicFile.WriteAllText(path, "fresh");
-        Assert.Equal("fresh", File.ReadAllText(path));
-        Assert.Equal(new[] { "save.json" }, temp.Names());
+        string victim = temp.File("victim.txt");
+        File.WriteAllText(victim, "not yours");
+        File.CreateSymbolicLink(path + AtomicFile.TempSuffix, victim);
+        var seen = new HashSet<string>();
+        AtomicFile.BeforeRename = t =>
+        {
+            Assert.Null(new FileInfo(t).LinkTarget);
+            seen.Add(t);
+        };
+
+        for (int i = 0; i < 5; i++) AtomicFile.WriteAllText(path, "fresh " + i);
+
+        Assert.Equal(5, seen.Count);
+        Assert.Equal("fresh 4", File.ReadAllText(path));
+        Assert.Equal("not yours", File.ReadAllText(victim));
+    }
+
+    [Fact]
+    public void Leftover_temporary_files_of_a_killed_writer_are_removed_but_a_fresh_one_and_links_are_left_alone()
+    {
+        string path = temp.File("prefs.json");
+        string stale = path + ".0123456789ab" + AtomicFile.TempSuffix;
+        string fresh = path + ".ba9876543210" + AtomicFile.TempSuffix;
+        string link = path + ".aaaaaaaaaaaa" + AtomicFile.TempSuffix;
+        File.WriteAllText(stale, "half a file from last time");
+        File.SetLastWriteTimeUtc(stale, DateTime.UtcNow.AddHours(-1));
+        File.WriteAllText(fresh, "another writer's, in flight");
+        File.CreateSymbolicLink(link, temp.File("elsewhere"));
+        File.WriteAllText(temp.File("prefs.json.bak"), "not ours to touch");
+        File.SetLastWriteTimeUtc(temp.File("prefs.json.bak"), DateTime.UtcNow.AddHours(-1));
+
+        AtomicFile.RemoveStaleTemps(path);
+
+        Assert.False(File.Exists(stale));
+        Assert.True(File.Exists(fresh));
+        Assert.NotNull(new FileInfo(link).LinkTarget);
+        Assert.True(File.Exists(temp.File("prefs.json.bak")));
     }
 
     [Fact]

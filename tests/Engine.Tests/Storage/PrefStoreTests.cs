@@ -9,7 +9,12 @@ public sealed class PrefStoreTests : IDisposable
 
     string PrefsPath => temp.File(PrefStore.FileName);
 
-    public PrefStoreTests() => PrefStore.Open(temp.Path);
+    public PrefStoreTests()
+    {
+        StorageNotice.Clear(StorageNotice.Recovered);
+        StorageNotice.Clear(StorageNotice.CannotSave);
+        PrefStore.Open(temp.Path);
+    }
 
     public void Dispose()
     {
@@ -158,18 +163,11 @@ public sealed class PrefStoreTests : IDisposable
         { "empty file", Array.Empty<byte>() },
         { "truncated JSON", Encoding.UTF8.GetBytes("{\n  \"int\": {\n    \"Coins\": 5") },
         { "top level is an array", Encoding.UTF8.GetBytes("[1, 2, 3]") },
-        { "a string where an int belongs", Encoding.UTF8.GetBytes("{\"int\": {\"Coins\": \"lots\"}}") },
-        { "a fraction where an int belongs", Encoding.UTF8.GetBytes("{\"int\": {\"Coins\": 1.5}}") },
-        { "an int too big for 32 bits", Encoding.UTF8.GetBytes("{\"int\": {\"Coins\": 4294967296}}") },
-        { "a float beyond the float range", Encoding.UTF8.GetBytes("{\"float\": {\"Volume\": 1e60}}") },
-        { "a number where a string belongs", Encoding.UTF8.GetBytes("{\"string\": {\"Name\": 5}}") },
-        { "a section that is no object", Encoding.UTF8.GetBytes("{\"int\": 5}") },
-        { "an unknown section", Encoding.UTF8.GetBytes("{\"bool\": {\"Music\": true}}") },
-        { "invalid UTF-8 inside a string", new byte[] { (byte)'{', (byte)'"', (byte)'s', (byte)'t', (byte)'r', (byte)'i', (byte)'n', (byte)'g', (byte)'"', (byte)':', (byte)'{', (byte)'"', (byte)'N', (byte)'"', (byte)':', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)'}', (byte)'}' } },
+        { "invalid UTF-8 in a key name", new byte[] { (byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'1', (byte)'}' } },
     };
 
     [Theory, MemberData(nameof(DamagedFiles))]
-    public void A_damaged_file_is_set_aside_with_its_bytes_and_the_defaults_are_in_force(string what, byte[] damaged)
+    public void A_file_that_is_no_JSON_object_is_set_aside_with_its_bytes_and_without_a_backup_the_defaults_are_in_force(string what, byte[] damaged)
     {
         PrefStore.Close();
         File.WriteAllBytes(PrefsPath, damaged);
@@ -183,6 +181,8 @@ public sealed class PrefStoreTests : IDisposable
         Assert.False(File.Exists(PrefsPath), what);
         string line = Assert.Single(log.Matching("set aside"));
         Assert.Contains(aside, line);
+        Assert.Contains("starts over", StorageNotice.LineOf(StorageNotice.Recovered));
+        Assert.Contains(aside, StorageNotice.LineOf(StorageNotice.Recovered));
 
         // The next run's writes start a new file and leave the damaged copy alone.
         PrefStore.SetInt("Coins", 7);
@@ -190,6 +190,138 @@ public sealed class PrefStoreTests : IDisposable
         Assert.Equal(7, PrefStore.GetInt("Coins"));
         Assert.Equal(damaged, File.ReadAllBytes(aside));
     }
+
+    const string GoodEntries = "\"int\": {\"Gold\": 7}, \"float\": {\"Volume\": 0.5}, \"string\": {\"Name\": \"Vell\"}";
+
+    public static TheoryData<string, string, string> OneBadEntry => new()
+    {
+        // what, the file, the entry that cannot be kept
+        { "a fraction where an int belongs", "{" + GoodEntries + ", \"int\": {\"Coins\": 1.5}}", "Coins" },
+        { "an int too big for 32 bits", "{\"int\": {\"Coins\": 4294967296, \"Gold\": 7}, \"float\": {\"Volume\": 0.5}, \"string\": {\"Name\": \"Vell\"}}", "Coins" },
+        { "1e40 where an int belongs", "{\"int\": {\"Gold\": 7, \"Coins\": 1e40}, \"float\": {\"Volume\": 0.5}, \"string\": {\"Name\": \"Vell\"}}", "Coins" },
+        { "1e40 where a float belongs", "{\"int\": {\"Gold\": 7}, \"float\": {\"Volume\": 0.5, \"Coins\": 1e40}, \"string\": {\"Name\": \"Vell\"}}", "Coins" },
+        { "a string where an int belongs", "{\"int\": {\"Gold\": 7, \"Coins\": \"lots\"}, \"float\": {\"Volume\": 0.5}, \"string\": {\"Name\": \"Vell\"}}", "Coins" },
+        { "a number where a string belongs", "{\"int\": {\"Gold\": 7}, \"float\": {\"Volume\": 0.5}, \"string\": {\"Name\": \"Vell\", \"Coins\": 5}}", "Coins" },
+        { "null where a float belongs", "{\"int\": {\"Gold\": 7}, \"float\": {\"Volume\": 0.5, \"Coins\": null}, \"string\": {\"Name\": \"Vell\"}}", "Coins" },
+        { "a named float that is not one", "{\"int\": {\"Gold\": 7}, \"float\": {\"Volume\": 0.5, \"Coins\": \"Infinit\"}, \"string\": {\"Name\": \"Vell\"}}", "Coins" },
+        { "a known section that is no object", "{" + GoodEntries + ", \"int\": 5}", "int" },
+    };
+
+    [Theory, MemberData(nameof(OneBadEntry))]
+    public void An_entry_that_does_not_fit_is_dropped_alone_the_rest_kept_and_the_file_as_it_was_kept_beside(string what, string file, string bad)
+    {
+        PrefStore.Close();
+        File.WriteAllText(PrefsPath, file);
+
+        PrefStore.Open(temp.Path);
+
+        Assert.Equal(7, PrefStore.GetInt("Gold"));
+        Assert.Equal(0.5f, PrefStore.GetFloat("Volume"));
+        Assert.Equal("Vell", PrefStore.GetString("Name"));
+        if (bad == "Coins") Assert.False(PrefStore.HasKey("Coins"), what);
+        Assert.NotEmpty(log.Matching($"\"{bad}\""));
+        string copy = Assert.Single(Directory.GetFiles(temp.Path, PrefStore.FileName + ".damaged-*"));
+        Assert.Equal(file, File.ReadAllText(copy));
+        string notice = StorageNotice.LineOf(StorageNotice.Recovered)!;
+        Assert.Contains("1 stored value could not be read and was reset; everything else was kept.", notice);
+        Assert.Contains(copy, notice);
+
+        // The store is whole again on the disk without waiting for a change.
+        PrefStore.Save();
+        Reopen();
+        Assert.Equal(7, PrefStore.GetInt("Gold"));
+        Assert.Equal("Vell", PrefStore.GetString("Name"));
+        Assert.Single(Directory.GetFiles(temp.Path, PrefStore.FileName + ".damaged-*"));
+    }
+
+    [Fact]
+    public void Sections_a_newer_version_wrote_are_kept_and_written_back()
+    {
+        PrefStore.Close();
+        File.WriteAllText(PrefsPath, "{\"int\": {\"Gold\": 7}, \"bool\": {\"Music\": true}, \"version\": 3}");
+
+        PrefStore.Open(temp.Path);
+        Assert.Equal(7, PrefStore.GetInt("Gold"));
+        PrefStore.SetInt("Gold", 8);
+        PrefStore.Save();
+
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(PrefsPath));
+        Assert.True(doc.RootElement.GetProperty("bool").GetProperty("Music").GetBoolean());
+        Assert.Equal(3, doc.RootElement.GetProperty("version").GetInt32());
+        Assert.Equal(8, doc.RootElement.GetProperty("int").GetProperty("Gold").GetInt32());
+        Assert.Empty(Directory.GetFiles(temp.Path, PrefStore.FileName + ".damaged-*"));
+        Assert.Null(StorageNotice.LineOf(StorageNotice.Recovered));
+    }
+
+    [Fact]
+    public void A_truncated_file_falls_back_to_the_backup_of_the_last_good_write()
+    {
+        PrefStore.SetInt("Gold", 1200);
+        PrefStore.SetString("GUN", "ScarL");
+        PrefStore.Save();
+        PrefStore.Close();
+        string good = File.ReadAllText(PrefsPath);
+        Assert.Equal(good, File.ReadAllText(PrefsPath + PrefStore.BackupSuffix));
+        File.WriteAllText(PrefsPath, good[..(good.Length / 2)]);
+
+        PrefStore.Open(temp.Path);
+
+        Assert.Equal(1200, PrefStore.GetInt("Gold"));
+        Assert.Equal("ScarL", PrefStore.GetString("GUN"));
+        string aside = Assert.Single(Directory.GetFiles(temp.Path, PrefStore.FileName + ".damaged-*"));
+        Assert.Contains("went back to the backup", StorageNotice.LineOf(StorageNotice.Recovered));
+        Assert.Contains(aside, StorageNotice.LineOf(StorageNotice.Recovered));
+    }
+
+    [Fact]
+    public void A_dropped_value_comes_back_from_the_backup_when_it_is_good_there()
+    {
+        PrefStore.SetInt("Gold", 1200);
+        PrefStore.SetInt("Level", 4);
+        PrefStore.Save();
+        PrefStore.Close();
+        File.WriteAllText(PrefsPath, "{\"int\": {\"Gold\": 1.5, \"Level\": 5}}");
+
+        PrefStore.Open(temp.Path);
+
+        Assert.Equal(1200, PrefStore.GetInt("Gold"));
+        Assert.Equal(5, PrefStore.GetInt("Level"));
+        Assert.Contains("came back from the backup", StorageNotice.LineOf(StorageNotice.Recovered));
+    }
+
+    [Fact]
+    public void A_damaged_backup_beside_a_damaged_file_leaves_the_defaults_and_both_files_untouched()
+    {
+        PrefStore.Close();
+        File.WriteAllText(PrefsPath, "{\"int\": ");
+        File.WriteAllText(PrefsPath + PrefStore.BackupSuffix, "[]");
+
+        PrefStore.Open(temp.Path);
+
+        Assert.False(PrefStore.HasKey("Gold"));
+        Assert.Equal("[]", File.ReadAllText(PrefsPath + PrefStore.BackupSuffix));
+        Assert.Single(Directory.GetFiles(temp.Path, PrefStore.FileName + ".damaged-*"));
+        Assert.Contains("starts over", StorageNotice.LineOf(StorageNotice.Recovered));
+    }
+
+    [Fact]
+    public async Task A_FIFO_in_place_of_the_store_is_never_opened_but_moved_aside()
+    {
+        PrefStore.Close();
+        Assert.Equal(0, Mkfifo(PrefsPath, 0b110_000_000));
+
+        var open = Task.Run(() => PrefStore.Open(temp.Path));
+        Assert.Same(open, await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(10))));
+
+        Assert.Single(log.Matching("FIFO"));
+        Assert.False(File.Exists(PrefsPath));
+        PrefStore.SetInt("Gold", 3);
+        PrefStore.Save();
+        Assert.Equal(3, JsonInt(File.ReadAllText(PrefsPath), "Gold"));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo")]
+    static extern int Mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int mode);
 
     [Fact]
     public void A_missing_file_is_an_empty_store_without_complaint()
@@ -262,15 +394,23 @@ public sealed class PrefStoreTests : IDisposable
         AtomicFile.BeforeRename = _ => { if (failuresLeft-- > 0) throw new IOException("disk full"); };
         PrefStore.SetInt("Coins", 42);
 
-        for (int i = 0; i < 240 && !File.Exists(PrefsPath); i++)
+        int frames = 0, tries = 0;
+        AtomicFile.BeforeRename = t => { if (t.Contains(PrefStore.BackupSuffix + ".")) return; tries++; if (failuresLeft-- > 0) throw new IOException("No space left on device"); };
+        for (; frames < 3600 && !File.Exists(PrefsPath); frames++)
         {
             f.Step();
             PrefStore.WaitForPendingWrite();
+            if (failuresLeft >= 0 && failuresLeft < 3)
+                Assert.Equal("Progress cannot be saved: No space left on device (" + PrefsPath + "). We keep trying.", StorageNotice.LineOf(StorageNotice.CannotSave));
         }
 
         Assert.Equal(42, JsonInt(File.ReadAllText(PrefsPath), "Coins"));
         Assert.Single(log.Matching("could not be written"));
         Assert.Single(log.Matching("is written again"));
+        Assert.Null(StorageNotice.LineOf(StorageNotice.CannotSave));
+        // Waits of 1, 2 and 4 s between the tries: a full disk is not hammered every half second.
+        Assert.Equal(4, tries);
+        Assert.InRange(frames, 60 * 7, 60 * 9);
     }
 
     [Fact]

@@ -110,6 +110,9 @@ public sealed class NPCTests : IDisposable
     [Theory]
     [InlineData(0, false)]
     [InlineData(1, true)]
+    // Any other stored value counts as done too: it must not leave the player unhurt for good.
+    [InlineData(2, true)]
+    [InlineData(-1, true)]
     public void SoldiersHurtThePlayerOnlyOnceTheTutorialIsDone(int tutorialLevel, bool hurts)
     {
         Ashfront.Progress.GameKeys.TutorialLevel.Set(tutorialLevel);

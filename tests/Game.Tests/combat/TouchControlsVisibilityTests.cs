@@ -17,6 +17,8 @@ public sealed class TouchControlsVisibilityTests : IDisposable
     void Boot(int? option)
     {
         if (option is { } o) GameKeys.TouchControls.Set(o);
+        // Past the tutorial, which hides and shows buttons of its own (its tests are beside it).
+        GameKeys.TutorialLevel.Set(1);
         ModeKeys.Choose(GameMode.Industrial);
         LevelSelection.Levelno = 1;
         game.Runtime.Scenes.Load(Level01Scene.Name);

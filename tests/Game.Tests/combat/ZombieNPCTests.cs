@@ -95,4 +95,22 @@ public sealed class ZombieNPCTests : IDisposable
         Assert.True(arena.Stats.health < before);
         Assert.Equal(sounds, zombie.audioSource!.IsPlaying);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(-1)]
+    public void AStrikeHurtsWhateverTheTutorialKeyHolds(int tutorialLevel)
+    {
+        // Only the soldiers' rounds spare a player in the tutorial; a zombie's strike always lands.
+        Ashfront.Progress.GameKeys.TutorialLevel.Set(tutorialLevel);
+        arena.Bake();
+        var zombie = arena.Zombie(new Vector3(0f, 0f, 2f));
+        zombie.isAgressive = false;
+        arena.Step();
+        int before = arena.Stats.health;
+        zombie.FightHit();
+        Assert.True(arena.Stats.health < before);
+    }
 }

@@ -19,6 +19,8 @@ public sealed class PointerPolicyTests : IDisposable
 
     public PointerPolicyTests()
     {
+        // Past the tutorial, whose explanations free the pointer too (its tests are beside it).
+        GameKeys.TutorialLevel.Set(1);
         ModeKeys.Choose(GameMode.Industrial);
         LevelSelection.Levelno = 1;
         // The free SCAR, an automatic: it fires for as long as the button is down, so a held click would show.

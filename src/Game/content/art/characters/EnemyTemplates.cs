@@ -100,6 +100,7 @@ public static class EnemyTemplates
         npc.projectile = Tracer();
         npc.defaultBehavior = DefaultBehavior.Idle;
         npc.locomotion.topSpeed = 3.6f;
+        SoldierHitZones.Add(root, bones);
         SoldierAimRegions.Add(root);
         return root;
     }
