@@ -3,6 +3,7 @@ using System.Numerics;
 using Ashfront.Content;
 using Ashfront.Engine;
 using VellFPS;
+using Ashfront.SceneBuilders;
 
 namespace Ashfront.Bench;
 

@@ -61,7 +61,7 @@ public static class PhysicsBench
             sw.Restart();
             oursHits = 0;
             for (int i = 0; i < Rays; i++)
-                if (Ashfront.Engine.Physics.Raycast(origins[i], directions[i], out _, reach, -1)) oursHits++;
+                if (Ashfront.Engine.Physics.Physics.Raycast(origins[i], directions[i], out _, reach, -1)) oursHits++;
             oursBest = Math.Min(oursBest, sw.Elapsed.TotalMilliseconds);
             if (round > 0) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
@@ -129,7 +129,7 @@ public static class PhysicsBench
             }
             // A blast every half second keeps the pile tumbling instead of asleep.
             if (++stepIndex % 25 == 0)
-                Ashfront.Engine.Physics.Explode(new Vector3(random.NextSingle() * 30f - 15f, 0f, random.NextSingle() * 30f - 15f), 8f, 400f, 2f, ForceMode.Impulse);
+                Ashfront.Engine.Physics.Physics.Explode(new Vector3(random.NextSingle() * 30f - 15f, 0f, random.NextSingle() * 30f - 15f), 8f, 400f, 2f, ForceMode.Impulse);
             system.FixedStep(dt);
         }
 

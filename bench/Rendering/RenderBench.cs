@@ -3,6 +3,7 @@ using Ashfront.Content;
 using Ashfront.Desktop;
 using Ashfront.Engine;
 using Raylib_cs;
+using Ashfront.SceneBuilders;
 
 namespace Ashfront.Bench;
 

@@ -46,13 +46,13 @@ static unsafe class ScreenshotWriter
     }
 
     /// <summary>The current frame as an engine image (bottom row first), for pixel statistics in tests and tools.</summary>
-    public static Ashfront.Engine.Texture2D Capture()
+    public static Ashfront.Engine.Rendering.Texture2D Capture()
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            var tex = new Ashfront.Engine.Texture2D(image.Width, image.Height, "screen");
+            var tex = new Ashfront.Engine.Rendering.Texture2D(image.Width, image.Height, "screen");
             var src = (byte*)image.Data;
             var dst = tex.Pixels;
             // Raylib hands the screen top row first, in RGBA bytes.
@@ -60,7 +60,7 @@ static unsafe class ScreenshotWriter
             {
                 byte* row = src + (long)(image.Height - 1 - y) * image.Width * 4;
                 for (int x = 0; x < image.Width; x++)
-                    dst[y * image.Width + x] = new Ashfront.Engine.Color32(row[x * 4], row[x * 4 + 1], row[x * 4 + 2], row[x * 4 + 3]);
+                    dst[y * image.Width + x] = new Ashfront.Engine.Rendering.Color32(row[x * 4], row[x * 4 + 1], row[x * 4 + 2], row[x * 4 + 3]);
             }
             return tex;
         }

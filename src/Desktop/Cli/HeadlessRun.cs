@@ -1,6 +1,7 @@
 using Ashfront.Bot;
 using Ashfront.Content;
 using Ashfront.Engine;
+using Ashfront.SceneBuilders;
 
 namespace Ashfront.Desktop;
 

@@ -43,7 +43,7 @@ public sealed class DesktopOptions
     public bool Audio { get; set; } = true;
 
     /// <summary>The window options the command line gave: size, frame budget and screenshot; a script steps in fixed 1/60 s frames.</summary>
-    public static DesktopOptions From(Ashfront.Engine.HostOptions host)
+    public static DesktopOptions From(Ashfront.Engine.Hosting.HostOptions host)
     {
         ArgumentNullException.ThrowIfNull(host);
         return new DesktopOptions
@@ -54,7 +54,7 @@ public sealed class DesktopOptions
             ScreenshotPath = host.ScreenshotPath,
             ScreenshotAtFrame = host.ScreenshotFrames.Count > 0 ? host.ScreenshotFrames[^1] : 1,
             ScreenshotFrames = host.ScreenshotFrames,
-            FixedFrameSeconds = host.ScriptPath is not null || host.ScreenshotPath is not null ? Ashfront.Engine.GameHost.FrameSeconds : 0f,
+            FixedFrameSeconds = host.ScriptPath is not null || host.ScreenshotPath is not null ? Ashfront.Engine.Hosting.GameHost.FrameSeconds : 0f,
         };
     }
 

@@ -13,8 +13,8 @@ sealed class EffectsRenderer
 
     readonly WorldShader shader;
     readonly GpuResources resources;
-    readonly Engine.Texture2D softDot = MakeSoftDot();
-    readonly Engine.Texture2D softBar = MakeSoftBar();
+    readonly Engine.Rendering.Texture2D softDot = MakeSoftDot();
+    readonly Engine.Rendering.Texture2D softBar = MakeSoftBar();
     Vector3[] linePoints = new Vector3[64];
 
     public EffectsRenderer(WorldShader shader, GpuResources resources)
@@ -148,7 +148,7 @@ sealed class EffectsRenderer
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    void SetTexture(int id, int frame, Engine.Texture2D? fallback = null)
+    void SetTexture(int id, int frame, Engine.Rendering.Texture2D? fallback = null)
     {
         var texture = EffectTextures.Get(id) ?? fallback ?? softDot;
         Rlgl.SetTexture(resources.GetTexture(texture, frame).Id);
@@ -157,10 +157,10 @@ sealed class EffectsRenderer
     static void SetBlend(EffectBlend blend) => Rlgl.SetBlendMode(blend == EffectBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
 
     // Solid along a line, soft across it, so a tracer keeps its brightness to both ends.
-    static Engine.Texture2D MakeSoftBar()
+    static Engine.Rendering.Texture2D MakeSoftBar()
     {
         const int size = 16;
-        var tex = new Engine.Texture2D(4, size, "soft bar") { Wrap = Engine.TextureWrap.Clamp };
+        var tex = new Engine.Rendering.Texture2D(4, size, "soft bar") { Wrap = Engine.Rendering.TextureWrap.Clamp };
         for (int y = 0; y < size; y++)
         {
             float across = 1f - MathF.Abs((y + 0.5f) / size * 2f - 1f);
@@ -172,10 +172,10 @@ sealed class EffectsRenderer
     }
 
     // White with a soft round edge: sparks, smoke puffs and dust all start from it.
-    static Engine.Texture2D MakeSoftDot()
+    static Engine.Rendering.Texture2D MakeSoftDot()
     {
         const int size = 32;
-        var tex = new Engine.Texture2D(size, size, "soft dot") { Wrap = Engine.TextureWrap.Clamp };
+        var tex = new Engine.Rendering.Texture2D(size, size, "soft dot") { Wrap = Engine.Rendering.TextureWrap.Clamp };
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {

@@ -31,7 +31,7 @@ sealed unsafe class FloatingTextPainter
             if (utf8.Length < needed) utf8 = new byte[Math.Max(needed, utf8.Length * 2)];
             int n = Encoding.UTF8.GetBytes(t.Text, utf8);
             utf8[n] = 0;
-            var c = new Engine.Color(t.Color.X, t.Color.Y, t.Color.Z, t.Color.W).ToColor32();
+            var c = new Engine.Rendering.Color(t.Color.X, t.Color.Y, t.Color.Z, t.Color.W).ToColor32();
             fixed (byte* text = utf8)
             {
                 var size = Raylib.MeasureTextEx(font, (sbyte*)text, px, 0f);

@@ -1,5 +1,6 @@
 using Raylib_cs;
-using EngineMesh = Ashfront.Engine.Mesh;
+using EngineMesh = Ashfront.Engine.Rendering.Mesh;
+using Mesh = Raylib_cs.Mesh;
 
 namespace Ashfront.Desktop;
 

@@ -1,5 +1,5 @@
 using Raylib_cs;
-using EngineTexture = Ashfront.Engine.Texture2D;
+using EngineTexture = Ashfront.Engine.Rendering.Texture2D;
 
 namespace Ashfront.Desktop;
 
@@ -19,14 +19,14 @@ sealed unsafe class GpuTexture : GpuCopy<EngineTexture>
     protected override void Upload()
     {
         var src = Source;
-        fixed (Ashfront.Engine.Color32* pixels = src.Pixels)
+        fixed (Ashfront.Engine.Rendering.Color32* pixels = src.Pixels)
             Id = Rlgl.LoadTexture(pixels, src.Width, src.Height, PixelFormat.UncompressedR8G8B8A8, 1);
         int mipmaps = 1;
         Rlgl.GenTextureMipmaps(Id, src.Width, src.Height, PixelFormat.UncompressedR8G8B8A8, &mipmaps);
-        bool point = src.Filter == Ashfront.Engine.TextureFilter.Point;
+        bool point = src.Filter == Ashfront.Engine.Rendering.TextureFilter.Point;
         Rlgl.TextureParameters(Id, MagFilter, point ? Nearest : Linear);
         Rlgl.TextureParameters(Id, MinFilter, mipmaps > 1 ? (point ? NearestMipmapNearest : LinearMipmapLinear) : (point ? Nearest : Linear));
-        int wrap = src.Wrap == Ashfront.Engine.TextureWrap.Repeat ? Repeat : ClampToEdge;
+        int wrap = src.Wrap == Ashfront.Engine.Rendering.TextureWrap.Repeat ? Repeat : ClampToEdge;
         Rlgl.TextureParameters(Id, WrapS, wrap);
         Rlgl.TextureParameters(Id, WrapT, wrap);
         UploadedVersion = src.Version;

@@ -203,8 +203,8 @@ sealed class SceneRenderer : IDisposable
 
         lighting.FogMode = !RenderSettings.Fog ? 0 : RenderSettings.FogMode switch
         {
-            Engine.FogMode.Linear => 1,
-            Engine.FogMode.Exponential => 2,
+            Engine.Rendering.FogMode.Linear => 1,
+            Engine.Rendering.FogMode.Exponential => 2,
             _ => 3,
         };
         lighting.FogColor = Rgb(RenderSettings.FogColor);
@@ -213,7 +213,7 @@ sealed class SceneRenderer : IDisposable
         lighting.SkyHorizon = Rgb(RenderSettings.SkyHorizonColor);
     }
 
-    static Vector3 Rgb(Engine.Color c) => new(c.R, c.G, c.B);
+    static Vector3 Rgb(Engine.Rendering.Color c) => new(c.R, c.G, c.B);
 
     public void Dispose()
     {

@@ -43,7 +43,7 @@ sealed class WorldPass
         shader.BeginPass(lighting, eye);
     }
 
-    public void ClearColorAndDepth(Engine.Color color)
+    public void ClearColorAndDepth(Engine.Rendering.Color color)
     {
         var c = color.ToColor32();
         Rlgl.ClearColor(c.R, c.G, c.B, 255);
@@ -69,7 +69,7 @@ sealed class WorldPass
     }
 
     /// <summary>Draws one mesh with one material; front faces flip for mirrored transforms.</summary>
-    public void Draw(Engine.Mesh mesh, in Matrix4x4 world, Engine.Material material, int frame)
+    public void Draw(Engine.Rendering.Mesh mesh, in Matrix4x4 world, Engine.Rendering.Material material, int frame)
     {
         var gpu = resources.GetMesh(mesh, frame);
         uint textureId = material.Texture is null ? Rlgl.GetTextureIdDefault() : resources.GetTexture(material.Texture, frame).Id;

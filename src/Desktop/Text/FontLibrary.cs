@@ -1,4 +1,5 @@
 using Raylib_cs;
+using TextureFilter = Raylib_cs.TextureFilter;
 
 namespace Ashfront.Desktop;
 

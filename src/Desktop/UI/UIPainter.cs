@@ -117,7 +117,7 @@ sealed unsafe class UIPainter
         Rlgl.Vertex2f(x, y);
     }
 
-    static Raylib_cs.Color Tint(Engine.Color c)
+    static Raylib_cs.Color Tint(Engine.Rendering.Color c)
     {
         var b = c.ToColor32();
         return new Raylib_cs.Color(b.R, b.G, b.B, b.A);

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Animation;
 
 /// <summary>A named animation: keyed bone tracks and named events over a length in seconds, looping or not.</summary>
 /// <remarks>

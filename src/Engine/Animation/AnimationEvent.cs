@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Animation;
 
 /// <summary>A named call placed at a time in a clip; the animator calls the operation of that name on its object.</summary>
 /// <remarks>

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Animation;
 
 /// <summary>Evaluates every enabled animator in frame step 5, after OnLateUpdate: states, poses, clip events, IK.</summary>
 public sealed class AnimationSystem : EngineSystem
@@ -7,7 +7,7 @@ public sealed class AnimationSystem : EngineSystem
     bool iterating, hasHoles;
 
     /// <summary>Animators are evaluated before the audio and effects systems look at the frame.</summary>
-    public override int Order => 100;
+    public override int Order => FrameOrder.Animation;
 
     public int AnimatorCount
     {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Animation;
 
 public sealed partial class Animator
 {

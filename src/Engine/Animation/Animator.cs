@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Animation;
 
 /// <summary>Runs an <see cref="AnimatorController"/> on this object's procedural rig: parameters, states per layer,
 /// layer blending, clip events, root motion and IK goals.</summary>

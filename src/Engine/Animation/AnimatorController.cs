@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Animation;
 
 /// <summary>The state machine an animator runs: parameters and layers of states; shared data, one per kind of rig.</summary>
 /// <remarks>

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Animation;
 
 /// <summary>One layer of a controller: its states, its default state, any-state transitions and its blend weight.</summary>
 /// <remarks>

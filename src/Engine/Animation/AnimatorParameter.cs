@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Animation;
 
 /// <summary>One parameter of an animator controller with its start value (bool and trigger read DefaultBool).</summary>
 public sealed record AnimatorParameter(string Name, AnimatorParameterType Type)

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Animation;
 
 /// <summary>A state of a layer: the clip it plays, its speed and its transitions out.</summary>
 /// <remarks>A state without a clip holds the pose below it and counts one second per pass for exit times.</remarks>

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Animation;
 
 /// <summary>What a layer plays right now: the state, how far into it, and its length.</summary>
 /// <remarks>A copy taken when asked; it does not follow later frames.</remarks>

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Animation;
 
 /// <summary>A way out of a state (or out of any state): conditions, an optional exit time and a cross-fade.</summary>
 /// <remarks>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Animation;
 
 /// <summary>Keyed local position, rotation and scale of one bone of a clip, found by its path under the animator.</summary>
 /// <remarks>

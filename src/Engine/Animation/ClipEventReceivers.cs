@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Animation;
 
 /// <summary>For one clip and one component type, the operation each of the clip's events calls, found once.</summary>
 /// <remarks>Follows the by-name message rules (public or not, inherited, one parameter at most) but keeps a delegate.</remarks>

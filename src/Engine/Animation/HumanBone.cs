@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Animation;
 
 /// <summary>The bones of a humanoid rig that IK and look-at work on.</summary>
 public enum HumanBone

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Animation;
 
 /// <summary>Which child paths of a procedural rig are its humanoid bones; shared by every copy of one body kind.</summary>
 /// <remarks>Paths are relative to the animator's object, like clip bone paths. Unmapped bones are skipped by IK.</remarks>

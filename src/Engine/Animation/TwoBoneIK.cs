@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Animation;
 
 /// <summary>The analytic two-bone limb solver (shoulder-elbow-hand, hip-knee-foot) behind the animator's IK goals.</summary>
 public static class TwoBoneIK

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Audio;
 
 /// <summary>An attack-decay-sustain-release loudness envelope; times in seconds, sustain as a level 0..1.</summary>
 /// <remarks>The release takes the last <see cref="Release"/> seconds of the sound, however long it is.</remarks>

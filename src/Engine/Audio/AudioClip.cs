@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Audio;
 
 /// <summary>A mono sound as float samples in -1..1 at a sample rate; made in code by <see cref="ClipSynth"/>.</summary>
 /// <remarks>Clips are shared read-only data: many sources and voices play one clip at once.</remarks>

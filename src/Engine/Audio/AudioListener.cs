@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Audio;
 
 /// <summary>The ears of the scene, on the camera: spatial sounds fade and pan from here. Also the master volume and pause.</summary>
 /// <remarks>With several enabled listeners the one enabled last hears; with none, every sound plays as if 2D.</remarks>

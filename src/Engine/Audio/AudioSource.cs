@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Audio;
 
 /// <summary>Plays clips from a scene object: one main clip (play, pause, stop, loop) and any number of one-shots.</summary>
 /// <remarks>

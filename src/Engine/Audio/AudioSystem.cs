@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Audio;
 
 /// <summary>The pool of playing voices and the mixer the desktop host pulls sound from.</summary>
 /// <remarks>
@@ -26,7 +26,7 @@ public sealed class AudioSystem : EngineSystem
     Quaternion listenerInverseRotation = Quaternion.Identity;
 
     /// <summary>After the animators, so footsteps fired by clip events this frame are already in the pool.</summary>
-    public override int Order => 200;
+    public override int Order => FrameOrder.Audio;
 
     /// <summary>Voices playing now (main clips and one-shots), for tests and the debug overlay.</summary>
     public int ActiveVoices { get { lock (gate) return active; } }

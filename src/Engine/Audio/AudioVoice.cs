@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Audio;
 
 /// <summary>One playing sound in the system's pool: the clip, where it is, and what the mixer needs of its source.</summary>
 /// <remarks>The settings are copied from the source each frame on the main thread, so the mixer reads only this.</remarks>

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Audio;
 
 /// <summary>Makes the game's sounds in code: tones with sweeps, noise bursts, filtered gunshots, and mixes of them.</summary>
 /// <remarks>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Effects;
 
 /// <summary>A colour multiplier that runs linearly from birth to death; fading alpha to 0 makes particles fade out.</summary>
 public readonly record struct ColorRamp(Vector4 From, Vector4 To)

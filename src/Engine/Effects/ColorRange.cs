@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Effects;
 
 /// <summary>A colour (linear RGBA 0..1) picked at random between two for each new particle.</summary>
 public readonly record struct ColorRange(Vector4 Min, Vector4 Max)

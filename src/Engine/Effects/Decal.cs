@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Effects;
 
 /// <summary>A flat mark on a surface (bullet hole, scorch, blood) as the renderer draws it: a quad facing along the normal.</summary>
 public struct Decal

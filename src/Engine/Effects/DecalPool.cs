@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Effects;
 
 /// <summary>A fixed number of decals of one kind; when all are in use, a new one takes the oldest one's place.</summary>
 /// <remarks>

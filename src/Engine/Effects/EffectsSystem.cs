@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Effects;
 
 /// <summary>Simulates particles, ages decals and floating texts in frame step 4, and lists them all for the renderer.</summary>
 /// <remarks>
@@ -18,7 +18,7 @@ public sealed class EffectsSystem : EngineSystem
     FloatingText[] texts = new FloatingText[DefaultMaxFloatingTexts];
     int textCount;
 
-    public override int Order => 300;
+    public override int Order => FrameOrder.Effects;
 
     // ---- what the renderer draws ----
 

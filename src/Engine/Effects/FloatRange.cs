@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Effects;
 
 /// <summary>A value picked at random between two ends for each new particle; equal ends give a constant.</summary>
 public readonly record struct FloatRange(float Min, float Max)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Effects;
 
 /// <summary>A short text rising from a world point and fading (damage numbers, "+XP"), as the renderer draws it.</summary>
 public struct FloatingText

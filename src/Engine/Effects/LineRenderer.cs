@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Effects;
 
 /// <summary>A strip through a list of points with a width and colour from start to end (tracers, laser sights, aim lines).</summary>
 /// <remarks>Points are world positions with <see cref="UseWorldSpace"/>, otherwise local to this object.</remarks>

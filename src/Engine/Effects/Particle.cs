@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Effects;
 
 /// <summary>One live particle as the renderer draws it: a camera-facing quad of <see cref="Size"/> at <see cref="Position"/>.</summary>
 /// <remarks>Position is in world space whatever the system's simulation space.</remarks>

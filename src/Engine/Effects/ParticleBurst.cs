@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Effects;
 
 /// <summary>A number of particles emitted at once, <see cref="Time"/> seconds into each cycle of the system.</summary>
 /// <remarks>With several <see cref="Cycles"/>, the burst repeats every <see cref="IntervalSeconds"/>.</remarks>

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Effects;
 
 /// <summary>What Stop does with particles already flying.</summary>
 public enum ParticleStopBehavior { StopEmitting, StopEmittingAndClear }

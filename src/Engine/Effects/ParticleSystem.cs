@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Effects;
 
 /// <summary>A particle effect: emission over time and in bursts, simple motion, size and colour over life.</summary>
 /// <remarks>

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Effects;
 
 /// <summary>A multiplier that runs linearly from <see cref="From"/> at birth to <see cref="To"/> at death.</summary>
 public readonly record struct Ramp(float From, float To)

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Hosting;
 
 /// <summary>Boots the engine for a run: data folder, log file, stored keys, seed, input, the first scene.</summary>
 /// <remarks>The headless run and the window both use it; only the window adds devices and drawing.</remarks>

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Hosting;
 
 /// <summary>How the game was started: the command line, parsed.</summary>
 public sealed record HostOptions

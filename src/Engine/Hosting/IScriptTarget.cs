@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Hosting;
 
 /// <summary>What a play script drives: the runtime, scripted input, one frame at a time.</summary>
 public interface IScriptTarget

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Navigation;
 
 /// <summary>A scene component that hands its static shape to the navigation bake; static colliders implement it.</summary>
 public interface INavGeometrySource

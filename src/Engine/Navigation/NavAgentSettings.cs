@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Navigation;
 
 /// <summary>The agent a navigation mesh is baked for: its size, what it can climb, and the bake resolution.</summary>
 /// <remarks>All lengths in metres, the slope in degrees from horizontal.</remarks>

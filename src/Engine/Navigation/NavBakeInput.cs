@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Navigation;
 
 /// <summary>Everything a navigation bake reads: world-space triangles, each walkable or obstacle, and the agent to bake for.</summary>
 /// <remarks>Winding does not matter: a floor faces up whichever way its corners run.</remarks>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Navigation;
 
 /// <summary>Turns bake triangles into a navigation mesh: voxel columns, walkable cells, erosion, convex regions, portals.</summary>
 internal static class NavBaker

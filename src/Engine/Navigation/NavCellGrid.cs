@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Navigation;
 
 /// <summary>The walkable cells of a baked mesh: one entry per floor per grid column, linked to its four neighbours.</summary>
 /// <remarks>Directions: 0 -X, 1 +Z, 2 +X, 3 -Z. Cells of a column are stored together, lowest floor first.</remarks>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Navigation;
 
 /// <summary>Static ground or blocker for the navigation bake where no collider describes it: a box, or a mesh in local space.</summary>
 public sealed class NavGeometry : Component, INavGeometrySource

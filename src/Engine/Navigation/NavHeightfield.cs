@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Navigation;
 
 /// <summary>Solid columns of the bake grid: every triangle becomes vertical spans, merged where they touch.</summary>
 /// <remarks>Bake-time only. Spans live in a pool of parallel arrays linked per column, lowest first.</remarks>

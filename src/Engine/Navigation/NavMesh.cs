@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Navigation;
 
 /// <summary>Entry point for navigation meshes: baking, and queries on the mesh of the loaded level.</summary>
 /// <remarks>The queries use <see cref="NavigationSystem.Mesh"/> of the running engine and answer "nothing" without one.</remarks>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Navigation;
 
 /// <summary>Walks its object over the scene's navigation mesh to a destination, keeping clear of other agents.</summary>
 /// <remarks>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Navigation;
 
 /// <summary>A baked navigation mesh: convex regions over the walkable ground, with nearest-point, path and ray queries.</summary>
 /// <remarks>

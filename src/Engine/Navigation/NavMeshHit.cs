@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Navigation;
 
 /// <summary>Answer of a mesh sample or mesh raycast: the point found on the mesh and how far it lies.</summary>
 public struct NavMeshHit

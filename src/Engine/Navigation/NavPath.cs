@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Navigation;
 
 /// <summary>A path over the navigation mesh as its corners, start first; the caller owns it and reuses it between queries.</summary>
 /// <remarks>Queries overwrite it; its buffer only grows, so a kept path costs no allocation in a steady frame.</remarks>

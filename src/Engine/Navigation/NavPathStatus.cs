@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Navigation;
 
 /// <summary>How far a path gets: all the way, to the closest reachable point, or nowhere.</summary>
 public enum NavPathStatus : byte

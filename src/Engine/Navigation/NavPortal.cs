@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Navigation;
 
 /// <summary>A stretch of a region's side shared with a neighbour region; P0 has the lower coordinate along the side.</summary>
 internal struct NavPortal

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Navigation;
 
 /// <summary>Search state for path and ray queries on one mesh, kept between queries so they allocate nothing.</summary>
 internal sealed class NavQuery

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Navigation;
 
 /// <summary>One convex polygon of the mesh: a full rectangle of grid cells on one floor, with its portals to neighbours.</summary>
 internal struct NavRegion

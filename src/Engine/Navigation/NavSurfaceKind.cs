@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Navigation;
 
 /// <summary>What a triangle handed to the bake is: ground the agent may walk on, or something it only walks around.</summary>
 public enum NavSurfaceKind : byte

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Navigation;
 
 /// <summary>Owns the navigation mesh of the loaded level and moves every enabled <see cref="NavMeshAgent"/> once a frame.</summary>
 /// <remarks>
@@ -33,7 +33,7 @@ public sealed class NavigationSystem : EngineSystem
 
     public int AgentCount => agents.Count;
 
-    public override int Order => 100;
+    public override int Order => FrameOrder.Navigation;
 
     /// <summary>Makes <paramref name="mesh"/> the one agents walk on, for as long as <paramref name="scene"/> is loaded.</summary>
     /// <remarks>Every enabled agent is placed on the new mesh at once (or found off it); their paths are dropped.</remarks>

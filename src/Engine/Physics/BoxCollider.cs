@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Physics;
 
 /// <summary>A box collider: walls, crates, floors.</summary>
 public sealed class BoxCollider : Collider, INavGeometrySource

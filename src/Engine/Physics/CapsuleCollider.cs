@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Physics;
 
 /// <summary>A capsule collider along one of the object's axes: limbs, bodies, barrels on their side.</summary>
 public sealed class CapsuleCollider : Collider

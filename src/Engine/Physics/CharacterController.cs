@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Physics;
 
 /// <summary>The player's (or a soldier's) capsule: moved by code with collide-and-slide, climbing steps, refusing steep slopes, and knowing when it is grounded.</summary>
 /// <remarks>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Physics;
 
 /// <summary>A shape on a scene object that physics collides, casts against and reports triggers for.</summary>
 /// <remarks>

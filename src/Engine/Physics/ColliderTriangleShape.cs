@@ -1,7 +1,7 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Physics;
 
 /// <summary>One triangle of a mesh collider.</summary>
 internal sealed class ColliderTriangleShape(PhysicsShape owner, TriangleMesh mesh, int index) : TriangleShape(mesh, index), IColliderShape

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Physics;
 
 /// <summary>What a contact callback gets: the other collider and where they touched.</summary>
 /// <remarks>The engine reuses one instance for every callback: read it during the callback and copy what you keep.</remarks>

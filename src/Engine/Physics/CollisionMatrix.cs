@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Physics;
 
 /// <summary>Which pairs of layers touch: bodies on layers that do not collide pass through each other and raise no trigger.</summary>
 /// <remarks>Casts are filtered by their own mask, not by this matrix. The matrix is symmetric; every pair collides at first.</remarks>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Physics;
 
 /// <summary>Two solid shapes touching during one fixed step.</summary>
 /// <param name="Point">A world point of the contact (zero on exit).</param>

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Physics;
 
 /// <summary>How a push is applied to a rigid body.</summary>
 public enum ForceMode

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Physics;
 
 /// <summary>A set of physics layers as 32 bits (bit n = layer n); casts and overlaps only see colliders on these layers.</summary>
 public readonly struct LayerMask : IEquatable<LayerMask>

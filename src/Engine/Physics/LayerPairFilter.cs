@@ -1,6 +1,6 @@
 using Jitter2.Collision;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Physics;
 
 /// <summary>Jitter's broad-phase filter: trigger shapes never make contacts, and layers follow the collision matrix.</summary>
 internal sealed class LayerPairFilter(CollisionMatrix matrix) : IBroadPhaseFilter

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Physics;
 
 /// <summary>A static triangle-mesh collider for level geometry that boxes fit badly: terrain, ramps, rubble.</summary>
 /// <remarks>Triangles are solid from the front only (counter-clockwise, right-handed). A mesh cannot ride a dynamic rigid body.</remarks>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Physics;
 
 /// <summary>Casts, overlaps and settings of the running engine's physics, for game code.</summary>
 /// <remarks>

@@ -3,7 +3,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Physics;
 
 /// <summary>A body in a <see cref="PhysicsWorld"/>: a pose, a motion kind and the shapes that collide for it.</summary>
 /// <remarks>Forces and velocities only act on dynamic bodies; static and kinematic bodies are placed by code.</remarks>

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Physics;
 
 /// <summary>The names of the 32 physics layers, shared by every world; a layer is a number 0..31 on each collider.</summary>
 /// <remarks>Names are project settings, set once at start. <see cref="ResetToDefaults"/> puts the built-in names back.</remarks>

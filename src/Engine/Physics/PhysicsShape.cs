@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Physics;
 
 /// <summary>One collider's geometry in a <see cref="PhysicsWorld"/>: a box, sphere, capsule or static mesh on a body, with its layer, tag and trigger flag.</summary>
 /// <remarks>Sizes are in the body's frame, already scaled. A mesh shape is many Jitter triangles that answer as one collider.</remarks>

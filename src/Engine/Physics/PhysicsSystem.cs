@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Physics;
 
 /// <summary>Runs physics for the scene graph: keeps colliders and rigid bodies in a <see cref="PhysicsWorld"/>, steps it at each fixed step and calls the trigger and contact callbacks.</summary>
 /// <remarks>
@@ -16,6 +16,8 @@ public sealed class PhysicsSystem : EngineSystem
     float lastStep = 1f / 50f;
 
     public PhysicsWorld World { get; } = new();
+
+    public override int Order => FrameOrder.Physics;
 
     /// <summary>The physics of the running engine.</summary>
     public static PhysicsSystem Current => Runtime.Current.GetSystem<PhysicsSystem>();

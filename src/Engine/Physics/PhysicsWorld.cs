@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Physics;
 
 /// <summary>Our physics over one Jitter2 world: bodies and collider shapes, layers, the fixed step, casts and overlaps, explosions, trigger and contact events.</summary>
 /// <remarks>Main thread only. Queries share scratch buffers, so they are not re-entrant and not thread-safe.</remarks>

@@ -1,7 +1,7 @@
 using Jitter2.Collision;
 using Jitter2.DataStructures;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Physics;
 
 /// <summary>A reusable list of tree proxies found by one query; grows once to the largest query and stays.</summary>
 internal sealed class ProxyBuffer

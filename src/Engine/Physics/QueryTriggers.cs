@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Physics;
 
 /// <summary>Whether a cast or overlap reports trigger volumes.</summary>
 public enum QueryTriggers

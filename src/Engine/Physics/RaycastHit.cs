@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Physics;
 
 /// <summary>One hit of a ray, segment or sphere cast: where, which surface, and what it belongs to.</summary>
 public readonly struct RaycastHit

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Physics;
 
 /// <summary>Puts an object under physics: gravity, contacts, forces and explosion pushes move it, and its pose is written back to the transform.</summary>
 /// <remarks>

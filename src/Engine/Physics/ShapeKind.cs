@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Physics;
 
 /// <summary>The geometry of a collider shape.</summary>
 public enum ShapeKind

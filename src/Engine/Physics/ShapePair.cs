@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Physics;
 
 /// <summary>Key of an unordered pair of shapes, smaller id first.</summary>
 internal readonly struct ShapePair : IEquatable<ShapePair>

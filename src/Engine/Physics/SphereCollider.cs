@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Physics;
 
 /// <summary>A sphere collider: balls, probes, heads.</summary>
 public sealed class SphereCollider : Collider

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Rendering;
 
 /// <summary>An axis-aligned box given by its corners; meshes keep one so the renderer can skip what a camera cannot see.</summary>
 public readonly record struct Bounds(Vector3 Min, Vector3 Max)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Rendering;
 
 /// <summary>A view into the scene: cameras draw in ascending <see cref="Depth"/>, each showing the layers in its culling mask.</summary>
 /// <remarks>Screen points are pixels from the window's top-left corner, y down, as <see cref="Input.MousePosition"/> reports them;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Rendering;
 
 /// <summary>A linear RGBA colour with float channels in 0..1, used by materials, lights, fog and the UI.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Rendering;
 
 /// <summary>A colour as four bytes, the form texture pixels and mesh vertex colours are stored and uploaded in.</summary>
 public readonly record struct Color32(byte R, byte G, byte B, byte A = 255)

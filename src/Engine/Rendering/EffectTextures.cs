@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Rendering;
 
 /// <summary>The textures particles, lines and decals name by number; 0 is the renderer's own soft dot.</summary>
 /// <remarks>Register art once at start and keep the id in the effect; an id nobody registered draws as the soft dot.</remarks>

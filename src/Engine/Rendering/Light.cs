@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Rendering;
 
 /// <summary>A directional sun or a point lamp; a directional light shines along its transform's forward (+Z).</summary>
 public sealed class Light : Behaviour

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Rendering;
 
 /// <summary>How a surface looks: base colour, an optional code-drawn texture, glow, and whether light and fog touch it.</summary>
 /// <remarks>Materials are shared between renderers; change a copy (<see cref="Clone"/>) to tint one object.</remarks>

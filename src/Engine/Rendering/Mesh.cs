@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Rendering;
 
 /// <summary>Triangles with per-vertex position, normal, colour and UV; the shape data every renderer draws.</summary>
 /// <remarks>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Rendering;
 
 /// <summary>Composes low-poly models from faces and placed meshes, and merges many static meshes into few.</summary>
 /// <remarks>Faces wind clockwise seen from outside, as <see cref="Mesh"/> expects; the builder keeps that under mirrored transforms.</remarks>

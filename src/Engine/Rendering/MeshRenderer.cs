@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Rendering;
 
 /// <summary>Draws a mesh with a material at its object's transform, for every camera whose culling mask has the object's layer.</summary>
 public sealed class MeshRenderer : Behaviour

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Rendering;
 
 /// <summary>The stock shapes, sized like every engine's defaults so props can be scaled from them by eye.</summary>
 /// <remarks>Each call makes a new mesh the caller owns. Cube: 1 m; sphere: 1 m across; cylinder and capsule: 1 m across, 2 m tall;

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Rendering;
 
 /// <summary>One entry of the quality list the settings menu offers; the renderer reads the current one every frame.</summary>
 /// <param name="Name">Shown in the settings menu.</param>

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Rendering;
 
 /// <summary>The named quality levels and which one is in use; the settings menu picks by index.</summary>
 public static class QualitySettings

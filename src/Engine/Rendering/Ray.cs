@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Rendering;
 
 /// <summary>A half-line from an origin along a unit direction, as cameras hand them to the physics casts.</summary>
 public readonly record struct Ray

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Rendering;
 
 /// <summary>The look of the whole scene: fog, ambient light and sky; scene builders set it, the renderer reads it every frame.</summary>
 public static class RenderSettings

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Rendering;
 
 /// <summary>Merges the meshes of a level's static geometry into a few renderers, so a yard of boxes costs a few draw calls.</summary>
 /// <remarks>Call once the static objects are placed; moving them afterwards no longer moves what is drawn. Renderers are grouped by

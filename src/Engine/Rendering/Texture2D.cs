@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Rendering;
 
 /// <summary>An RGBA image drawn by code at start (surfaces, icons, sprites); the renderer uploads it on first use.</summary>
 /// <remarks>Pixel (0, 0) is the bottom-left corner, row 0 is v = 0. Writes reach the screen after <see cref="Apply"/>.</remarks>

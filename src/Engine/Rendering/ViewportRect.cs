@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Rendering;
 
 /// <summary>The part of the screen a camera draws into, in fractions of the screen from the top-left corner (y down).</summary>
 public readonly record struct ViewportRect(float X, float Y, float Width, float Height)

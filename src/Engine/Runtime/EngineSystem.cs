@@ -6,7 +6,7 @@ public abstract class EngineSystem
 {
     public Runtime Runtime { get; internal set; } = null!;
 
-    /// <summary>Lower runs first within a hook.</summary>
+    /// <summary>Lower runs first within a hook; every system takes its number from <see cref="FrameOrder"/>.</summary>
     public virtual int Order => 0;
 
     /// <summary>Frame step 3, after OnFixedUpdate: the physics step and its trigger and contact callbacks.</summary>

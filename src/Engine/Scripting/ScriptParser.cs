@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Scripting;
 
 /// <summary>Reads the plain line format of play scripts; every malformed line is reported with its number.</summary>
 public static class ScriptParser

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Scripting;
 
 /// <summary>Runs a parsed play script against a host: sets keys and statics, steps frames, presses keys, checks state.</summary>
 /// <remarks>

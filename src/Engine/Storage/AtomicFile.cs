@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Storage;
 
 /// <summary>Replaces files so a crash leaves either the old file or the new one, never half of either.</summary>
 /// <remarks>

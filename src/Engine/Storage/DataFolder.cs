@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Storage;
 
 /// <summary>The persistent folder of the game: stored keys, save files and the log live here.</summary>
 /// <remarks>The host resolves it once at start (with <c>--data-dir</c> when given); tests always pass a private folder.</remarks>

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Storage;
 
 /// <summary>The data folder cannot be used at all (not creatable, not lockable); the message names the folder and the reason.</summary>
 public class DataFolderException : IOException

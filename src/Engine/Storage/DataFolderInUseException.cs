@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Storage;
 
 /// <summary>Another running copy of the game holds the data folder; two writers would overwrite each other's progress.</summary>
 public sealed class DataFolderInUseException : DataFolderException

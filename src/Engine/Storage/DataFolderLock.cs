@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Storage;
 
 /// <summary>Keeps one game per data folder: an operating-system lock on ashfront.lock that holds the owner's process id.</summary>
 /// <remarks>

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Storage;
 
 /// <summary>Appends every log line, timestamped, to ashfront.log in the data folder.</summary>
 /// <remarks>

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Storage;
 
 /// <summary>The two file-system questions .NET cannot answer for us: what kind of file a path is, and pushing a folder's entries to the disk.</summary>
 internal static class NativeFiles

@@ -1,7 +1,7 @@
 using System.Buffers;
 using System.Text.Json;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Storage;
 
 /// <summary>The JSON form of the stored keys: one object per kind, keys sorted so the file diffs cleanly.</summary>
 /// <remarks>

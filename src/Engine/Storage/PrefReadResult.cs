@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Storage;
 
 /// <summary>What one reading of prefs.json gave: the values that fit, the entries dropped, the sections carried through.</summary>
 internal sealed class PrefReadResult

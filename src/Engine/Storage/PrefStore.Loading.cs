@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Storage;
 
 public static partial class PrefStore
 {

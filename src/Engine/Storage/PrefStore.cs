@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Storage;
 
 /// <summary>The persistent key-value store of progress and settings: ints, floats and strings under exact, case-sensitive keys.</summary>
 /// <remarks>

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Storage;
 
 /// <summary>One stored key's value: the kind of the last write and that value.</summary>
 internal readonly struct PrefValue

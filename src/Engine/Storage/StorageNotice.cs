@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.Storage;
 
 /// <summary>What storage has to tell the player on screen: keys recovered or set aside, progress that cannot be saved, a log that cannot be written.</summary>
 /// <remarks>

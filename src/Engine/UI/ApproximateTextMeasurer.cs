@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>A font-free text measure from per-character widths of a typical sans font; exact enough for headless layout.</summary>
 public sealed class ApproximateTextMeasurer : ITextMeasurer

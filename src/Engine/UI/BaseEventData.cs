@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>The data every UI event carries: the event system that sent it and whether a handler used it up.</summary>
 public class BaseEventData

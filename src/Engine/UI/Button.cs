@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>A control that calls its listeners when clicked with the primary button, submitted with Return, or clicked by a script.</summary>
 public sealed class Button : Selectable, IPointerClickHandler, ISubmitHandler, IClickable

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>The root of a UI tree drawn over the game view in screen space; a nested canvas can sort on its own.</summary>
 /// <remarks>

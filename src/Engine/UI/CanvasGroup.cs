@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>Fades, locks or lets the pointer through a whole UI subtree at once; nested groups multiply and combine.</summary>
 /// <remarks>

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>How a <see cref="CanvasScaler"/> picks the canvas scale.</summary>
 public enum CanvasScaleMode

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>Sets how many screen pixels a canvas unit takes, so a menu laid out for one window size fits any other.</summary>
 public sealed class CanvasScaler : Behaviour

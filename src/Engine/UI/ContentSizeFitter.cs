@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>Sizes its own rectangle to what its content wants: a label to its text, a list's content to its rows.</summary>
 public sealed class ContentSizeFitter : Behaviour

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>A control showing one chosen option; clicking opens a list of all options over everything else, and picking one closes it.</summary>
 /// <remarks>

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>On each item of an open dropdown list: Escape while an item is selected closes the list.</summary>
 internal sealed class DropdownItem : Behaviour, ICancelHandler

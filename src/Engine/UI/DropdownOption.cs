@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>One entry of a <see cref="Dropdown"/>: its text and an optional picture.</summary>
 [Serializable]

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>Reads the pointer each frame and turns it into UI events on the graphics under it; tracks the selected object.</summary>
 /// <remarks>
@@ -8,7 +8,7 @@ namespace Ashfront.Engine;
 /// the same frame sees what the pointer did. Presses, clicks, drags and the wheel go to the nearest object up the
 /// tree with a handler. Arrow keys move the selection between selectables, Return submits, Escape cancels.
 /// </remarks>
-[RunOrder(-1000)]
+[RunOrder(FrameOrder.EventSystem)]
 public sealed partial class EventSystem : Behaviour
 {
     int pixelDragThreshold = 10;

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>Delivers a UI event to the handlers on an object, or on the nearest object up the tree that has one.</summary>
 /// <remarks>

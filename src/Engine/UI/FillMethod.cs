@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>The way a filled <see cref="Image"/> grows with its fill amount.</summary>
 public enum FillMethod

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>What a <see cref="ContentSizeFitter"/> sizes an axis to.</summary>
 public enum FitMode

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>Anything the UI draws (images, text); it can also catch the pointer.</summary>
 public abstract class Graphic : Behaviour

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>How a grid decides its number of columns.</summary>
 public enum GridConstraint

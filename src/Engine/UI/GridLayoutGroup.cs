@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>Places its children in equal cells, row by row from the top-left; the block of cells sits by the child alignment.</summary>
 public sealed class GridLayoutGroup : LayoutGroup

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>Compares two objects by where they come in a depth-first walk of the scene: parents before children, siblings in order.</summary>
 internal static class HierarchyOrder

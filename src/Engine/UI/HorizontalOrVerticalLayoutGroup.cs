@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>Shared work of the row and column groups: children one after another along one axis, spaced, aligned, optionally sized.</summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>What text does at the right edge of its rectangle.</summary>
 public enum HorizontalWrapMode

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>Told once when a press has moved past the drag threshold.</summary>
 public interface IBeginDragHandler : IEventSystemHandler

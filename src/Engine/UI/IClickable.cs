@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>A UI element that can be clicked from outside the pointer: the scripted runner and keyboard navigation.</summary>
 public interface IClickable

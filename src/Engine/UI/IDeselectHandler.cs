@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>Told when this object stops being the selected object.</summary>
 public interface IDeselectHandler : IEventSystemHandler

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>Told for every pointer movement of a drag that this object began.</summary>
 public interface IDragHandler : IEventSystemHandler

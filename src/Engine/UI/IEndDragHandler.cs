@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>Told when the button of a drag this object began is released.</summary>
 public interface IEndDragHandler : IEventSystemHandler

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>Told when a press and its release both happened over this object; see <see cref="PointerEventData.ClickCount"/> for double clicks.</summary>
 public interface IPointerClickHandler : IEventSystemHandler

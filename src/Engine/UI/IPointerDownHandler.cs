@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>Told when a button is pressed (or a finger lands) over this object.</summary>
 public interface IPointerDownHandler : IEventSystemHandler

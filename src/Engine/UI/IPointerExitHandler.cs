@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>Told when the pointer leaves this object and its children.</summary>
 public interface IPointerExitHandler : IEventSystemHandler

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>Where the UI reads the pointer, the screen size and the few keys it needs, sampled once per frame.</summary>
 /// <remarks>

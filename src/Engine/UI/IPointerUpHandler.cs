@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>Told, on the object that took the press, when that button is released.</summary>
 public interface IPointerUpHandler : IEventSystemHandler

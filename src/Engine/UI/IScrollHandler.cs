@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>Told when the wheel turns over this object.</summary>
 public interface IScrollHandler : IEventSystemHandler

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>Told when Return is pressed while this object is selected.</summary>
 public interface ISubmitHandler : IEventSystemHandler

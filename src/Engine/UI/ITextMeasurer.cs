@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>Measures text in the font the host draws with, so wrapping and alignment match the pixels on screen.</summary>
 /// <remarks>The desktop host plugs in its TrueType font; headless runs use <see cref="ApproximateTextMeasurer"/>.</remarks>

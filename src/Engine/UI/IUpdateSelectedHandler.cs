@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>Told every frame while this object is selected; text fields read typing here.</summary>
 public interface IUpdateSelectedHandler : IEventSystemHandler

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>A rectangle of colour or a sprite; filled images show bars, dials and loading progress.</summary>
 public sealed class Image : Graphic

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>How an <see cref="Image"/> covers its rectangle.</summary>
 public enum ImageType

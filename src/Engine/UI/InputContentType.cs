@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>What a text field accepts as typed characters.</summary>
 public enum InputContentType

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>A one-line text field: click or select it to type, Return or leaving it ends the edit, Escape undoes it.</summary>
 /// <remarks>

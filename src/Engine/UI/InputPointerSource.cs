@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>The UI's pointer source over the input layer: whatever device or script is attached to <see cref="Input"/>.</summary>
 internal sealed class InputPointerSource : IPointerSource

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>Tells layout groups and fitters the sizes this element wants; a negative value means "no opinion".</summary>
 public sealed class LayoutElement : Behaviour

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>Places its active children (those with a rectangle, not ignoring layout) inside its own rectangle; they are driven each layout pass.</summary>
 /// <remarks>Children get top-left anchors; their positions (and sizes, where the group controls them) are overwritten every pass.</remarks>

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>Space a layout group keeps free inside its edges, canvas units.</summary>
 public readonly record struct LayoutPadding(float Left, float Right, float Top, float Bottom)

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>The minimum, preferred and flexible sizes of an element, from its layout element, layout group, text or sprite.</summary>
 /// <remarks>Sizes are canvas units. A layout element's value wins when it is set (0 or above).</remarks>

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>Clips its children to this object's rectangle on screen; the object's own graphic can be hidden while it still catches the pointer.</summary>
 /// <remarks>Clipping is by the screen-aligned rectangle of the element, not by the shape of its sprite.</remarks>

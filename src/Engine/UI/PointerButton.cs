@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>The mouse button behind a pointer event; touches come as <see cref="Left"/>.</summary>
 public enum PointerButton

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>The state of one pointer (a mouse button or a finger) as the event system tracks it from press to release.</summary>
 /// <remarks>

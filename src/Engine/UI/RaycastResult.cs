@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>What the pointer hit: the object of the topmost graphic under it, and where.</summary>
 /// <remarks><see cref="Depth"/> counts up in drawing order across all canvases; higher was drawn later, on top.</remarks>

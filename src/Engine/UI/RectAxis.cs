@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>One of the two axes of a UI rectangle.</summary>
 public enum RectAxis

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>The rectangle of a UI element: anchors in its parent's rectangle, a pivot, an anchored position and a size.</summary>
 /// <remarks>

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>What a scroll view does when its content is pulled past the viewport's edges.</summary>
 public enum ScrollMovementType

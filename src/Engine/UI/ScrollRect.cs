@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>A scroll view: a content rectangle moved inside a viewport by dragging and the wheel, with inertia and elastic edges.</summary>
 /// <remarks>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>A handle in a track whose position (0..1) and length (0..1) show and set how far a scroll view has moved.</summary>
 /// <remarks>The handle is placed by its anchors in its parent (the sliding area), stretched across the bar.</remarks>

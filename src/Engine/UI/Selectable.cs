@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>Base of the controls the player can point at, press and select: buttons, toggles, sliders, fields, dropdowns.</summary>
 /// <remarks>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>A value between a minimum and a maximum, shown by a fill and a handle and set by dragging the pointer along it.</summary>
 /// <remarks>

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>The way a slider or scrollbar grows from its minimum to its maximum.</summary>
 public enum SliderDirection

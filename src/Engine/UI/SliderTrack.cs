@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>What a slider and a scrollbar share: a handle moved along a track in one of four directions, a value that tells its listeners, and a drag that keeps the grab point under the pointer.</summary>
 public abstract class SliderTrack : Selectable, IDragHandler, IInitializePotentialDragHandler

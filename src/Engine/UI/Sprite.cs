@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>A region of a texture that images draw: the whole texture, or one icon of an atlas.</summary>
 /// <remarks>The pixel rectangle counts like the texture's rows: (0, 0) is the bottom-left pixel.</remarks>

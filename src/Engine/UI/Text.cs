@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>A label: wrapped, aligned text in one size and colour; the host draws it in the game's UI font.</summary>
 /// <remarks>

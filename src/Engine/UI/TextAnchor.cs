@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>Where text (or a layout group's children) sits in its rectangle: nine places, read top row first.</summary>
 public enum TextAnchor

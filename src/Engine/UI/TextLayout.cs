@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>The wrapped lines of one text at one size and width, rebuilt only when one of those changes.</summary>
 internal sealed class TextLayout

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>An on/off switch (a checkbox, or one choice of a <see cref="ToggleGroup"/>); its mark graphic shows while on.</summary>
 public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler, IClickable

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>Keeps at most one of its toggles on: turning one on turns the others off.</summary>
 public sealed class ToggleGroup : Behaviour

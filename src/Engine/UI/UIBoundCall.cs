@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>A listener stored with its argument, so that Instantiate can remap the method's target.</summary>
 [Serializable]

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>One step of drawing the UI, in screen pixels with the origin at the window's top-left and +Y down.</summary>
 /// <remarks>

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>What one <see cref="UIDrawCommand"/> asks the host to draw.</summary>
 public enum UIDrawKind

@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>The UI of one frame as plain draw commands, in drawing order; the host renders it and keeps it for the next frame.</summary>
 /// <remarks>

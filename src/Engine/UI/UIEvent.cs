@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>The listeners a button or other control calls; copied with its object by Instantiate, targets remapped to the copy.</summary>
 /// <remarks>

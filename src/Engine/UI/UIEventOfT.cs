@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>The listeners a control calls with its new value (a slider's float, a toggle's bool, a text field's text).</summary>
 /// <remarks>Listeners that do not need the value can be added as plain <see cref="Action"/>s; see <see cref="UIEvent"/> on binding.</remarks>

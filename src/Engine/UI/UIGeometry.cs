@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>Turns rectangles and fills in an element's local space into screen-space draw commands.</summary>
 internal static class UIGeometry

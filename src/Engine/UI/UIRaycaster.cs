@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>Lets the pointer hit the graphics at and below its object; switched off, they let the pointer through.</summary>
 /// <remarks>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>An axis-aligned rectangle: a corner plus a size.</summary>
 /// <remarks>

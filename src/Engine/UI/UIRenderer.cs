@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>Builds the draw list of the running engine's UI: every visible canvas in sort order, each graphic as plain commands.</summary>
 public static class UIRenderer

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>The UI of one runtime: its canvases, the layout pass, and the drawing and hit order of every graphic.</summary>
 /// <remarks>
@@ -29,7 +29,7 @@ internal sealed class UISystem : EngineSystem
     int drawnRefreshFrame = -1;
 
     /// <summary>After the game's own late work (and animators), so the draw order sees the frame's last moves.</summary>
-    public override int Order => 1000;
+    public override int Order => FrameOrder.UI;
 
     [System.Diagnostics.CodeAnalysis.AllowNull]
     public IPointerSource Source

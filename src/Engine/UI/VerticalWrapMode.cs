@@ -1,4 +1,4 @@
-namespace Ashfront.Engine;
+namespace Ashfront.Engine.UI;
 
 /// <summary>What text does with lines that do not fit the rectangle's height.</summary>
 public enum VerticalWrapMode

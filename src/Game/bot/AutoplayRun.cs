@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ashfront.SceneBuilders;
 using Ashfront.Content;
 using Ashfront.Engine;
 

@@ -62,7 +62,7 @@ public sealed class BotBrain
         inventory = scene.FindFirst<VellInventory.VellInventory>(includeInactive: true);
     }
 
-    Vector3 Feet => controller.Transform.Position - new Vector3(0f, Content.PlayerRig.Height * 0.5f, 0f);
+    Vector3 Feet => controller.Transform.Position - new Vector3(0f, SceneBuilders.PlayerRig.Height * 0.5f, 0f);
 
     /// <summary>Decides this frame's input; call before each frame is stepped.</summary>
     public void Tick()

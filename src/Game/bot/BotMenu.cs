@@ -1,4 +1,5 @@
 using Ashfront.Content;
+using Ashfront.SceneBuilders;
 using Ashfront.Engine;
 using Ashfront.Menus;
 using Ashfront.Progress;

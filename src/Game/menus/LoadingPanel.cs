@@ -1,5 +1,6 @@
 using System.Collections;
 using Ashfront.Engine;
+using Ashfront.SceneBuilders;
 
 namespace Ashfront.Menus;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ashfront.Content;
 using Ashfront.Engine;
+using Ashfront.SceneBuilders;
 
 namespace Ashfront.Desktop.Tests.Labs;
 

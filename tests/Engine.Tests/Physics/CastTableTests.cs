@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Ashfront.Engine.Tests.Physics;
 
-using Physics = Ashfront.Engine.Physics;
+using Physics = Ashfront.Engine.Physics.Physics;
 
 /// <summary>Every cast kind against every collider kind, through the scene graph, with layer masks and trigger handling.</summary>
 /// <remarks>

@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Ashfront.Engine.Tests.Physics;
 
+using Physics = Ashfront.Engine.Physics.Physics;
+
 /// <summary>The character controller on a scene object: moving its transform, being placed by code, being hit by casts, crouching.</summary>
 public sealed class CharacterControllerTests : IDisposable
 {
@@ -54,7 +56,7 @@ public sealed class CharacterControllerTests : IDisposable
         // And between moves, the next fixed step brings the capsule along for casts.
         player.Transform.Position = new Vector3(-5f, 0.02f, 5f);
         f.Step(3);
-        Assert.True(Ashfront.Engine.Physics.Raycast(new Vector3(-5f, 5f, 5f), -Vector3.UnitY, out var hit));
+        Assert.True(Physics.Raycast(new Vector3(-5f, 5f, 5f), -Vector3.UnitY, out var hit));
         Assert.Same(controller, hit.Collider);
         Assert.Equal("Player", hit.Tag);
         Assert.Null(hit.Rigidbody);
@@ -65,13 +67,13 @@ public sealed class CharacterControllerTests : IDisposable
     {
         for (int i = 0; i < 10; i++) controller.Move(new Vector3(0f, -0.1f, 0f));
         var headHeight = new Vector3(-2f, 1.5f, 0f);
-        Assert.True(Ashfront.Engine.Physics.Raycast(headHeight, Vector3.UnitX, out _, 5f));
+        Assert.True(Physics.Raycast(headHeight, Vector3.UnitX, out _, 5f));
 
         controller.Height = 1f;
         controller.Center = new Vector3(0f, 0.5f, 0f);
         controller.Move(Vector3.Zero);
-        Assert.False(Ashfront.Engine.Physics.Raycast(headHeight, Vector3.UnitX, out _, 5f));
-        Assert.True(Ashfront.Engine.Physics.Raycast(new Vector3(-2f, 0.5f, 0f), Vector3.UnitX, out var low, 5f));
+        Assert.False(Physics.Raycast(headHeight, Vector3.UnitX, out _, 5f));
+        Assert.True(Physics.Raycast(new Vector3(-2f, 0.5f, 0f), Vector3.UnitX, out var low, 5f));
         Assert.Equal(-0.4f, low.Point.X, 2);
     }
 
@@ -86,7 +88,7 @@ public sealed class CharacterControllerTests : IDisposable
         finally { Log.LineWritten -= grab; }
         Assert.Equal(0f, player.Transform.Position.X);
         Assert.Contains(lines, l => l.Contains("Move") && l.Contains("Player"));
-        Assert.False(Ashfront.Engine.Physics.Raycast(new Vector3(-2f, 1f, 0f), Vector3.UnitX, out _, 5f));
+        Assert.False(Physics.Raycast(new Vector3(-2f, 1f, 0f), Vector3.UnitX, out _, 5f));
     }
 
     [Fact]
@@ -109,7 +111,7 @@ public sealed class CharacterControllerTests : IDisposable
         }
         // Enemy shots still find it.
         f.Step(3);
-        Assert.True(Ashfront.Engine.Physics.Raycast(new Vector3(0f, 1.7f, 2.5f), -Vector3.UnitZ, out var hit, 10f));
+        Assert.True(Physics.Raycast(new Vector3(0f, 1.7f, 2.5f), -Vector3.UnitZ, out var hit, 10f));
         Assert.Equal("MainCamera", hit.Tag);
     }
 }

@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Ashfront.Engine.Tests.Physics;
 
+using Physics = Ashfront.Engine.Physics.Physics;
+
 /// <summary>Explosion pushes: stronger near the blast, none past its radius, lifted by the upward modifier.</summary>
 public sealed class ExplosionTests : IDisposable
 {
@@ -33,7 +35,7 @@ public sealed class ExplosionTests : IDisposable
         var far = Crate("Far", new Vector3(-7f, 0.5f, 0f));
         f.Step(10); // settle on the floor
 
-        int pushed = Ashfront.Engine.Physics.Explode(new Vector3(0f, 0.5f, 0f), 5f, 300f, 0f, ForceMode.Impulse);
+        int pushed = Physics.Explode(new Vector3(0f, 0.5f, 0f), 5f, 300f, 0f, ForceMode.Impulse);
 
         Assert.Equal(2, pushed);
         float nearSpeed = near.Velocity.Length(), middleSpeed = middle.Velocity.Length();
@@ -67,7 +69,7 @@ public sealed class ExplosionTests : IDisposable
         var pinned = Crate("Pinned", new Vector3(0f, 0.5f, 2f));
         pinned.IsKinematic = true;
         f.Step(10);
-        Ashfront.Engine.Physics.Explode(new Vector3(0f, 0.5f, 0f), 6f, 20000f);
+        Physics.Explode(new Vector3(0f, 0.5f, 0f), 6f, 20000f);
         f.Step(2);
         Assert.True(light.Velocity.Length() > 5f * heavy.Velocity.Length());
         Assert.Equal(new Vector3(0f, 0.5f, 2f), pinned.Transform.Position);

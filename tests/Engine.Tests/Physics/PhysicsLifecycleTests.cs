@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Ashfront.Engine.Tests.Physics;
 
+using Physics = Ashfront.Engine.Physics.Physics;
+
 /// <summary>Physics objects through the scene lifecycle: templates and their clones, scene switches, bad collider setups.</summary>
 public sealed class PhysicsLifecycleTests : IDisposable
 {
@@ -61,9 +63,9 @@ public sealed class PhysicsLifecycleTests : IDisposable
         Assert.Equal(1, System.ColliderCount);
         Assert.Equal(0, System.RigidbodyCount);
         Assert.Equal(1, System.World.ShapeCount);
-        Assert.True(Ashfront.Engine.Physics.Raycast(new Vector3(5f, 5f, 0f), -Vector3.UnitY, out var hit));
+        Assert.True(Physics.Raycast(new Vector3(5f, 5f, 0f), -Vector3.UnitY, out var hit));
         Assert.Equal("Keeper", hit.Collider.Name);
-        Assert.False(Ashfront.Engine.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _));
+        Assert.False(Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _));
     }
 
     [Fact]
@@ -84,7 +86,7 @@ public sealed class PhysicsLifecycleTests : IDisposable
         finally { Log.LineWritten -= grab; }
         Assert.Contains(lines, l => l.Contains("'Empty Mesh'") && l.Contains("SetMesh"));
         Assert.Contains(lines, l => l.Contains("'Falling Mesh'") && l.Contains("dynamic"));
-        Assert.False(Ashfront.Engine.Physics.Raycast(new Vector3(0.2f, 5f, 0.2f), -Vector3.UnitY, out _));
+        Assert.False(Physics.Raycast(new Vector3(0.2f, 5f, 0.2f), -Vector3.UnitY, out _));
     }
 
     [Fact]
@@ -94,11 +96,11 @@ public sealed class PhysicsLifecycleTests : IDisposable
         var sphere = ball.AddComponent<SphereCollider>();
         sphere.Radius = 0.5f;
         f.Step(2);
-        Assert.False(Ashfront.Engine.Physics.Raycast(new Vector3(0.8f, 5f, 0f), -Vector3.UnitY, out _));
+        Assert.False(Physics.Raycast(new Vector3(0.8f, 5f, 0f), -Vector3.UnitY, out _));
         sphere.Radius = 1f;
         ball.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
         f.Step(2);
-        Assert.True(Ashfront.Engine.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit));
+        Assert.True(Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit));
         Assert.Equal(1.5f, hit.Point.Y, 3);
     }
 }

@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Ashfront.Engine.Tests.Physics;
 
+using Physics = Ashfront.Engine.Physics.Physics;
+
 /// <summary>Rigid bodies under gravity and contacts writing their pose back, kinematic bodies following their transform, and contact callbacks.</summary>
 public sealed class RigidbodyTests : IDisposable
 {
@@ -54,7 +56,7 @@ public sealed class RigidbodyTests : IDisposable
         crate.Transform.Position = new Vector3(10f, 0.5f, 0f);
         f.Step(3);
         Assert.Equal(10f, crate.Transform.Position.X, 2);
-        Assert.True(Ashfront.Engine.Physics.Raycast(new Vector3(10f, 5f, 0f), -Vector3.UnitY, out var hit));
+        Assert.True(Physics.Raycast(new Vector3(10f, 5f, 0f), -Vector3.UnitY, out var hit));
         Assert.Equal("Crate", hit.Collider.Name);
         Assert.Same(crate.GetComponent<Rigidbody>(), hit.Rigidbody);
     }
@@ -140,7 +142,7 @@ public sealed class RigidbodyTests : IDisposable
         f.StepSeconds(1f);
         Assert.Equal(y, crate.Transform.Position.Y, 4);
         Assert.Null(crate.GetComponent<BoxCollider>()!.AttachedRigidbody);
-        Assert.True(Ashfront.Engine.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit));
+        Assert.True(Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit));
         Assert.Equal("Crate", hit.Collider.Name);
     }
 
@@ -149,7 +151,7 @@ public sealed class RigidbodyTests : IDisposable
     {
         var ghost = Crate("Ghost", new Vector3(0f, 2f, 0f));
         ghost.Layer = 11;
-        Ashfront.Engine.Physics.IgnoreLayerCollision(0, 11);
+        Physics.IgnoreLayerCollision(0, 11);
         f.StepSeconds(1f);
         Assert.True(ghost.Transform.Position.Y < -1f, $"ghost rests at {ghost.Transform.Position.Y}");
     }

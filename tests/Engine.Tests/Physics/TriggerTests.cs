@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Ashfront.Engine.Tests.Physics;
 
+using Physics = Ashfront.Engine.Physics.Physics;
+
 /// <summary>Trigger enter, stay and exit on both sides as a body moves in and out, is disabled or destroyed.</summary>
 public sealed class TriggerTests : IDisposable
 {
@@ -115,7 +117,7 @@ public sealed class TriggerTests : IDisposable
     public void Layers_that_do_not_collide_raise_no_trigger()
     {
         var (zone, _, o) = Build("kinematic body");
-        Ashfront.Engine.Physics.IgnoreLayerCollision(0, 12);
+        Physics.IgnoreLayerCollision(0, 12);
         o.Layer = 12;
         o.Transform.Position = Vector3.Zero;
         f.Step(3);

@@ -5,6 +5,7 @@ using Ashfront.LevelPlay;
 using Ashfront.Menus;
 using Ashfront.Progress;
 using VellFPS;
+using Ashfront.SceneBuilders;
 
 namespace Ashfront.Game.Tests.Content;
 

@@ -3,6 +3,7 @@ using Ashfront.Content;
 using Ashfront.Engine;
 using VellInventory;
 using Grid = VellInventory.VellInventory;
+using Ashfront.SceneBuilders;
 
 namespace Ashfront.Game.Tests.Inventory;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Ashfront.Content;
 using Ashfront.Engine;
-using Ashfront.Game.Tests.Combat;
 using Ashfront.LevelPlay;
 using VellFPS;
+using Ashfront.Game.Tests.Player;
 
 namespace Ashfront.Game.Tests.LevelPlay;
 

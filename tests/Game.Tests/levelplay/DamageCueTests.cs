@@ -1,8 +1,8 @@
 using System.Numerics;
 using Ashfront.Engine;
-using Ashfront.Game.Tests.Combat;
 using Ashfront.LevelPlay;
 using VellFPS;
+using Ashfront.Game.Tests.Enemies;
 
 namespace Ashfront.Game.Tests.LevelPlay;
 

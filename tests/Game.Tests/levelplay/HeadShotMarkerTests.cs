@@ -1,8 +1,9 @@
 using System.Numerics;
 using Ashfront.Engine;
-using Ashfront.Game.Tests.Combat;
 using Ashfront.LevelPlay;
 using VellFPS;
+using Ashfront.Game.Tests.Player;
+using Ashfront.Game.Tests.Weapons;
 
 namespace Ashfront.Game.Tests.LevelPlay;
 

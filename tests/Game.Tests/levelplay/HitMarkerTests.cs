@@ -2,9 +2,9 @@ using System.Numerics;
 using Ashfront.Bot;
 using Ashfront.Content;
 using Ashfront.Engine;
-using Ashfront.Game.Tests.Combat;
 using Ashfront.LevelPlay;
 using VellFPS;
+using Ashfront.Game.Tests.Player;
 
 namespace Ashfront.Game.Tests.LevelPlay;
 

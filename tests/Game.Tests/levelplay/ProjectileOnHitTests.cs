@@ -1,7 +1,7 @@
 using Ashfront.Engine;
-using Ashfront.Game.Tests.Combat;
 using Footsteps;
 using VellFPS;
+using Ashfront.Game.Tests.Enemies;
 
 namespace Ashfront.Game.Tests.LevelPlay;
 

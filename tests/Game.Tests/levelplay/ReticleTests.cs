@@ -1,6 +1,6 @@
 using Ashfront.Engine;
-using Ashfront.Game.Tests.Combat;
 using Ashfront.LevelPlay;
+using Ashfront.Game.Tests.Player;
 
 namespace Ashfront.Game.Tests.LevelPlay;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Ashfront.Game.Tests.Combat;
 using Ashfront.LevelPlay;
 using VellFPS;
+using Ashfront.Game.Tests.Enemies;
 
 namespace Ashfront.Game.Tests.LevelPlay;
 

@@ -3,6 +3,7 @@ using Ashfront.Engine;
 using Ashfront.Menus;
 using Ashfront.Progress;
 using VellFPS;
+using Ashfront.SceneBuilders;
 
 namespace Ashfront.Game.Tests.Menus;
 

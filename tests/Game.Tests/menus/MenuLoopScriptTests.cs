@@ -1,5 +1,6 @@
 using Ashfront.Content;
 using Ashfront.Engine;
+using Ashfront.SceneBuilders;
 
 namespace Ashfront.Game.Tests.Menus;
 

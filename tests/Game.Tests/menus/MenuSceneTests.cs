@@ -4,6 +4,7 @@ using Ashfront.Engine;
 using Ashfront.Menus;
 using Ashfront.Progress;
 using Ashfront.Services;
+using Ashfront.SceneBuilders;
 
 namespace Ashfront.Game.Tests.Menus;
 

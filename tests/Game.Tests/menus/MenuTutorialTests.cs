@@ -1,6 +1,7 @@
 using Ashfront.Content;
 using Ashfront.Engine;
 using Ashfront.Progress;
+using Ashfront.SceneBuilders;
 
 namespace Ashfront.Game.Tests.Menus;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Ashfront.Engine;
+using Ashfront.Engine.Rendering;
 
 namespace Ashfront.Content;
 
@@ -10,7 +10,7 @@ public static class DataRules
     public static string F(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
 
     /// <summary>The data files write colours one way, "#RRGGBB"; the reading itself is the engine's.</summary>
-    public static bool IsHexColour(string? s) => s is { Length: 7 } && s[0] == '#' && Ashfront.Engine.Color.TryParseHex(s, out _);
+    public static bool IsHexColour(string? s) => s is { Length: 7 } && s[0] == '#' && Ashfront.Engine.Rendering.Color.TryParseHex(s, out _);
 
     /// <summary>Adds "NAME is V, must be from MIN to MAX" when <paramref name="value"/> is outside the range (NaN is always outside).</summary>
     public static void Range(List<string> problems, string where, string name, float value, float min, float max)

@@ -1,4 +1,4 @@
-using Ashfront.Engine;
+using Ashfront.Engine.Rendering;
 
 namespace Ashfront.Content;
 

@@ -7,7 +7,7 @@ namespace Ashfront.Content;
 /// Sits on each map's root; only the map the level setup left active starts. It runs before the level setup's start,
 /// which wakes the level's first soldiers, so the mesh is there before any of them looks for it.
 /// </remarks>
-[RunOrder(-25)]
+[RunOrder(FrameOrder.MapSetup)]
 public sealed class MapSetup : Behaviour
 {
     /// <summary>Names this map's geometry for the navigation cache: the same key must always mean the same geometry.</summary>

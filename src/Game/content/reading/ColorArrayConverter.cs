@@ -1,6 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Ashfront.Engine;
+using Ashfront.Engine.Rendering;
 
 namespace Ashfront.Content;
 

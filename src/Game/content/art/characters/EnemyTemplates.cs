@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ashfront.SceneBuilders;
 using Ashfront.Engine;
 using VellFPS;
 using VellInventory;

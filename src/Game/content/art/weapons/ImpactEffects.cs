@@ -1,3 +1,4 @@
+using Ashfront.SceneBuilders;
 using System.Numerics;
 using Ashfront.Engine;
 using VellFPS;

@@ -1,0 +1,51 @@
+using Ashfront.Content;
+using Ashfront.Engine;
+using Ashfront.SceneBuilders;
+
+namespace Ashfront.Game.Tests.SceneBuilders;
+
+/// <summary>Whole runs of the game from its first scene, driven by the play scripts beside this file.</summary>
+public sealed class Level01ScriptTests
+{
+    static string Script(string name) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scenes", "scripts", name));
+
+    static (int code, string errors) Run(string scriptName, string dataDir)
+    {
+        var errors = new StringWriter();
+        Log.EchoToStandardError = false;
+        using var host = new GameHost(new HostOptions { Headless = true, DataDir = dataDir, Seed = 7 }, GameScenes.CreateCatalogue(), GameScenes.Assemblies);
+        host.Boot();
+        int code = new ScriptRunner(host, errors).Run(Script(scriptName));
+        host.Shutdown();
+        return (code, errors.ToString());
+    }
+
+    [Theory]
+    [InlineData("level01-win.play")]
+    [InlineData("level01-loss.play")]
+    [InlineData("level01-no-debug-keys.play")]
+    // Through the menu to the last Survival level, past the tutorial's skip, and shot while standing still.
+    [InlineData("survival20-hurt.play")]
+    public void AWholeLevelPlaysOutFromTheSplash(string script)
+    {
+        using var folder = new TempFolder();
+        var (code, errors) = Run(script, folder.Path);
+        Assert.True(code == ScriptRunner.Ok, errors);
+        Assert.True(File.Exists(Path.Combine(folder.Path, "analytics.log")));
+    }
+
+    [Fact]
+    public void ASecondWinInTheSameFolderPaysAgainAndUnlocksTheThirdLevel()
+    {
+        using var folder = new TempFolder();
+        Assert.Equal(ScriptRunner.Ok, Run("level01-win.play", folder.Path).code);
+        Run("level01-win.play", folder.Path);
+        PrefStore.Open(folder.Path);
+        try
+        {
+            Assert.Equal(3, PrefStore.GetInt("PlayerLevel"));
+            Assert.Equal(80 + 105, PrefStore.GetInt("TotalGold"));
+        }
+        finally { PrefStore.Close(); }
+    }
+}
