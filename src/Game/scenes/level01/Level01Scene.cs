@@ -35,6 +35,8 @@ public static class Level01Scene
         // The level's registry of soldiers and cover; it also passes the player's shots on to the soldiers who hear them.
         scene.CreateObject("CoverList").AddComponent<CoverList>();
 
+        // Before the rig: its weapon manager takes the level's sound player for the hide and unhide sounds.
+        Level01Props.Build(scene);
         // Each level's start puts the player on its own spot when the level wakes.
         var rig = PlayerRig.Build(scene, IndustrialYard.PlayerStart, IndustrialYard.PlayerYaw);
         var player = rig.Player;

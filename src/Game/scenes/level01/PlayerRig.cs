@@ -133,7 +133,7 @@ public static partial class PlayerRig
         var manager = managerObject.AddComponent<WeaponManager>();
         manager.weaponHolderAnimator = holderAnimator;
         manager.equipmentPanel = inventory.equipmentPanels;
-        manager.soundManager = scene.FindFirst<HolsterSounds>() ?? player.AddComponent<HolsterSounds>();
+        manager.soundManager = (Behaviour?)scene.FindFirst<Ashfront.LevelPlay.SoundManager>() ?? scene.FindFirst<HolsterSounds>() ?? player.AddComponent<HolsterSounds>();
 
         BuildHud(scene, player, manager);
         player.SetActive(true);
