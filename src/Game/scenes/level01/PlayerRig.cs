@@ -320,6 +320,8 @@ public static partial class PlayerRig
         item.stackable = info.Stackable;
         item.maxStackSize = info.MaxStackSize;
         item.stackSize = stackSize ?? info.StackSize;
+        // The picture the inventory screen shows for it.
+        item.icon = ItemIcons.For(info.Model, (Color32)Color.FromHex(info.Color), info.Width, info.Height);
         return item;
     }
 
