@@ -133,7 +133,7 @@ public static partial class PlayerRig
         var manager = managerObject.AddComponent<WeaponManager>();
         manager.weaponHolderAnimator = holderAnimator;
         manager.equipmentPanel = inventory.equipmentPanels;
-        manager.soundManager = scene.FindFirst<HolsterSounds>() ?? player.AddComponent<HolsterSounds>();
+        manager.soundManager = (Behaviour?)scene.FindFirst<Ashfront.LevelPlay.SoundManager>() ?? scene.FindFirst<HolsterSounds>() ?? player.AddComponent<HolsterSounds>();
 
         BuildHud(scene, player, manager);
         player.SetActive(true);
@@ -311,6 +311,8 @@ public static partial class PlayerRig
         o.Tag = "Item";
         var item = o.AddComponent<Item>();
         info.CopyTo(item, stackSize);
+        // The picture the inventory screen shows for it.
+        item.icon = ItemIcons.For(info.Model, (Color32)Color.FromHex(info.Color), info.Width, info.Height);
         return item;
     }
 
