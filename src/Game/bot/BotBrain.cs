@@ -11,7 +11,7 @@ namespace Ashfront.Bot;
 /// pulling against the recoil, reloads between fights, lobs a grenade at bunched soldiers and works itself loose
 /// when it gets stuck.
 /// </remarks>
-public sealed class BotBrain
+public sealed partial class BotBrain
 {
     /// <summary>Metres beyond which the bot does not try to hit a target.</summary>
     public const float EngageRange = 70f;
@@ -80,21 +80,23 @@ public sealed class BotBrain
             return;
         }
 
+        WeighStandOff(now);
         var seen = Visible(out Vector3 aimPoint, out float distance);
         target = seen;
         if (seen is not null)
         {
             // Crouched, the player is a smaller mark and low walls cover him; up close a zombie needs him on his feet.
-            Crouch(distance > 12f);
-            Fight(seen, aimPoint, distance, now);
-            FallBack();
+            Crouch(distance > 12f && !Pushing(now));
+            if (!ReloadIfEmpty()) Fight(seen, aimPoint, distance, now);
+            if (Pushing(now) && stats.health > PlayerStats.MaxHealth * PushHealthShare) Advance(seen);
+            else FallBack();
             lastEnemy = seen.Position;
             // Hurt, or with several soldiers close and onto him, he waits round the corner for them rather than walk into them.
-            ambushUntil = stats.health < PlayerStats.MaxHealth * 0.5f || AwareWithin(30f) >= 2 ? now + 4f : 0f;
+            ambushUntil = !Pushing(now) && (stats.health < PlayerStats.MaxHealth * 0.5f || AwareWithin(30f) >= 2) ? now + 4f : 0f;
             return;
         }
         ReleaseMoves();
-        if (now < ambushUntil)
+        if (now < ambushUntil && !Pushing(now))
         {
             input.Release(Key.Mouse0);
             if (ActiveWeapon is { } gun && gun.currentItem is { } mag && mag.stackSize < IdleReloadBelow) input.Press(Key.R);

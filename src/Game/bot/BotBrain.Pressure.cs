@@ -1,0 +1,67 @@
+using System.Numerics;
+using Ashfront.Engine;
+using VellFPS;
+
+namespace Ashfront.Bot;
+
+// Breaking a stand-off: soldiers crouched behind crates trade a round now and then and wear the player down while
+// nobody's health moves on their side. A player who sees that stops waiting and goes round the crate.
+public sealed partial class BotBrain
+{
+    /// <summary>Game seconds without hurting any soldier, with soldiers onto him, after which he pushes instead of waiting.</summary>
+    public const float StandOffSeconds = 7f;
+    /// <summary>Game seconds a push lasts before he weighs the fight again.</summary>
+    public const float PushSeconds = 5f;
+    /// <summary>Share of full health below which he never pushes.</summary>
+    public const float PushHealthShare = 0.35f;
+
+    float progressAt, pushUntil;
+    int lastEnemyHealth = int.MinValue, lastKills;
+
+    bool Pushing(float now) => now < pushUntil;
+
+    // Notes when a soldier last lost health (or died), and starts a push when a stand-off has gone on too long.
+    void WeighStandOff(float now)
+    {
+        int sum = 0;
+        var soldiers = CoverList.sceneActiveNPC;
+        for (int i = 0; i < soldiers.Count; i++)
+            if (soldiers[i] is { } s && s && !s.IsDeadSoldier) sum += Math.Max(0, s.health);
+        int kills = Ashfront.LevelPlay.LevelManager.killedAmount;
+        if (sum < lastEnemyHealth || kills != lastKills || AwareWithin(35f) == 0) progressAt = now;
+        lastEnemyHealth = sum;
+        lastKills = kills;
+        if (Pushing(now) || now - progressAt < StandOffSeconds) return;
+        if (stats.health < PlayerStats.MaxHealth * PushHealthShare) return;
+        pushUntil = now + PushSeconds;
+        progressAt = now;
+        ambushUntil = 0f;
+        pathRefresh = 0f;
+    }
+
+    // In a push he keeps walking at his target while he shoots, sidestepping round the cover the target hides behind.
+    void Advance(Transform enemy)
+    {
+        ReleaseMoves();
+        Vector3 to = enemy.Position - Feet;
+        to.Y = 0f;
+        if (to.Length() < 4f) return;
+        Vector3 forward = camera.Forward, right = camera.Right;
+        forward.Y = 0f;
+        right.Y = 0f;
+        to = Vector3.Normalize(to);
+        float f = Vector3.Dot(to, Vector3.Normalize(forward));
+        float r = Vector3.Dot(to, Vector3.Normalize(right));
+        if (f > 0.35f) input.Hold(Key.W); else if (f < -0.35f) input.Hold(Key.S);
+        if (r > 0.35f) input.Hold(Key.D); else if (r < -0.35f) input.Hold(Key.A);
+    }
+
+    // An empty magazine fires nothing at any distance: reload it, whatever is in sight.
+    bool ReloadIfEmpty()
+    {
+        if (ActiveWeapon is not { } w || w.currentItem is not { } item || item.stackSize > 0 || w.reloading) return false;
+        input.Release(Key.Mouse0);
+        input.Press(Key.R);
+        return true;
+    }
+}
