@@ -413,9 +413,7 @@ public sealed partial class BotBrain
     void ThrowStep(float now)
     {
         Vector3 at = lastSeen.Count > 0 ? lastSeen[0] : camera.Position + camera.Forward * 15f;
-        float d = Vector3.Distance(camera.Position, at);
-        // A lob: aim above the group by a share of the distance.
-        BotAim.LookToward(input, camera, controller, at + new Vector3(0f, d * 0.45f, 0f), 0.4f);
+        BotAim.LookToward(input, camera, controller, GrenadeAim(at), 0.4f);
         switch (grenadeStep)
         {
             case 1 when now > grenadeStepAt + 0.7f:

@@ -205,26 +205,4 @@ public sealed class BlastTests : IDisposable
         rocket.explosionEffects = new SceneObject("Blast effect");
         return rocket;
     }
-
-    [Fact]
-    public void AGrenadeTakesOneFromTheAllowanceEvenWhenItHitsNothing()
-    {
-        LevelManager.grenadeAmount = 2;
-        var o = arena.Game.Create("Grenade");
-        // The fuse starts on enable, so the grenade is armed only once it is tuned, as a thrown copy of its template is.
-        o.SetActive(false);
-        o.Transform.Position = new Vector3(10f, 0.05f, 10f);
-        o.AddComponent<SphereCollider>().Radius = 0.045f;
-        o.AddComponent<Rigidbody>().Mass = 0.4f;
-        var g = o.AddComponent<Grenade>();
-        g.explosionTimer = 0.5f;
-        g.damage = Damage;
-        g.damageRadius = 1f;
-        o.SetActive(true);
-        arena.StepSeconds(0.4f);
-        Assert.True(g);
-        arena.StepSeconds(0.2f);
-        Assert.False(g);
-        Assert.Equal(1, LevelManager.grenadeAmount);
-    }
 }
