@@ -20,6 +20,9 @@ public sealed partial class BotBrain
 
     bool Pushing(float now) => now < pushUntil;
 
+    // Half a stand-off: long enough that waiting has shown it does not work.
+    bool HeldOut(float now) => now - progressAt > StandOffSeconds * 0.5f;
+
     // Notes when a soldier last lost health (or died), and starts a push when a stand-off has gone on too long.
     void WeighStandOff(float now)
     {

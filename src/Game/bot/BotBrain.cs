@@ -395,12 +395,13 @@ public sealed partial class BotBrain
     // Two or more soldiers close together at a throwing distance get a grenade, when the player carries one.
     bool TryGrenade(Transform enemy, float distance, float now)
     {
-        if (distance < 10f || distance > 22f || inventory is null || !inventory.CheckIfItemExist("Grenade")) return false;
+        if (distance < 8f || distance > 25f || inventory is null || !inventory.CheckIfItemExist("Grenade")) return false;
         int near = 0;
         var soldiers = CoverList.sceneActiveNPC;
         for (int i = 0; i < soldiers.Count; i++)
             if (soldiers[i] && Vector3.Distance(soldiers[i].Transform.Position, enemy.Position) < 5f) near++;
-        if (near < 2) return false;
+        // One soldier alone is worth a grenade when he has held out behind his cover for a while.
+        if (near < 2 && !HeldOut(now)) return false;
         input.Release(Key.Mouse0);
         lastSeen.Clear();
         lastSeen.Add(enemy.Position);
