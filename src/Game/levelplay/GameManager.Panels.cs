@@ -24,7 +24,8 @@ public sealed partial class GameManager
                 SetHud(true);
                 ShowOnly(null);
                 StartAudio();
-                AudioListener.Volume = 1f;
+                // Back to the player's master volume, not to full: a player who turned the game down keeps it down.
+                AudioListener.Volume = PlayerSettings.MasterVolume.Value;
                 break;
             case "PausePanel":
                 PlayButtonPress();

@@ -25,6 +25,8 @@ public static class Level01Scene
 
     public static void Build(Scene scene, GameData data, LevelPlans plans)
     {
+        // Before anything in the level makes a sound: the volumes, quality and window the player chose.
+        Ashfront.Menus.PlayerSettings.ApplyAtStart();
         var analytics = scene.CreateObject("Analytics");
         analytics.AddComponent<AnalyticsHandler>();
         analytics.AddComponent<ScreenAnalytics>();
@@ -133,6 +135,7 @@ public static class Level01Scene
         music.Clip = LevelSounds.Music;
         music.Loop = true;
         music.Volume = 0.35f;
+        music.Group = AudioGroup.Music;
         music.PlayOnAwake = true;
         sounds.gameBgMusic = music;
         sounds.headShotObj = ui.HeadShotMarker;

@@ -55,6 +55,7 @@ public static partial class MenuScene
 
     static void BuildMenu(Scene scene, GunCatalogue catalogue, MenuWorld world, GunModels guns)
     {
+        PlayerSettings.ApplyAtStart();
         var controllers = scene.CreateObject("MenuManager");
         var levels = controllers.AddComponent<LevelSelection>();
         var shop = controllers.AddComponent<GunSelection>();
