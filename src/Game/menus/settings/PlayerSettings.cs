@@ -117,6 +117,22 @@ public static class PlayerSettings
         Screen.VSync = VSync.IsOn;
     }
 
+    /// <summary>Stores a window size the player picked (both sides at once, so the window changes once) and applies it; false when it was already stored.</summary>
+    public static bool SetResolution(int width, int height)
+    {
+        if (width < MinWidth || height < MinHeight)
+        {
+            Log.Warning($"PlayerSettings: a resolution of {width}x{height} is below {MinWidth}x{MinHeight}; kept the window as it is.");
+            return false;
+        }
+        int w = ResolutionWidth.Clamp(width), h = ResolutionHeight.Clamp(height);
+        if (PrefStore.GetStored(ResolutionWidth.Key) is int sw && sw == w && PrefStore.GetStored(ResolutionHeight.Key) is int sh && sh == h) return false;
+        PrefStore.SetInt(ResolutionWidth.Key, w);
+        PrefStore.SetInt(ResolutionHeight.Key, h);
+        NotifyChanged(ResolutionWidth);
+        return true;
+    }
+
     /// <summary>The window size the stored resolution asks for, or the present size when none is stored.</summary>
     public static (int width, int height) WindowSize()
     {
