@@ -101,6 +101,8 @@ public sealed partial class GameManager
         CompletePanel.SetActive(ReferenceEquals(shown, CompletePanel));
         GameOverPanel.SetActive(ReferenceEquals(shown, GameOverPanel));
         LoadingPanel.SetActive(ReferenceEquals(shown, LoadingPanel));
+        // The settings open over the pause only; any other panel switch closes them.
+        if (settingsPanel is { } settings && settings && !ReferenceEquals(shown, PausePanel)) settings.SetActive(false);
     }
 
     // The HUD itself stays active: the kill count is only compared while it is.

@@ -10,6 +10,8 @@ public sealed class GameSettingHandler : Behaviour
 {
     /// <summary>The mark shown while auto fire is on.</summary>
     public SceneObject? autoFire;
+    /// <summary>The auto-fire button's caption, "ON" or "OFF"; optional.</summary>
+    public Text? autoFireCaption;
     /// <summary>The value the auto-fire button stores on its next press: always the opposite of the stored one.</summary>
     public bool autoFireToggle;
     /// <summary>The effects volume (stored as "Volume"); absent sliders are skipped.</summary>
@@ -54,7 +56,7 @@ public sealed class GameSettingHandler : Behaviour
     {
         bool on = PlayerSettings.AutoFire.IsOn;
         autoFireToggle = !on;
-        autoFire?.SetActive(on);
+        ShowAutoFire(on);
         MarkQuality(PlayerSettings.Quality.Value);
         soundSliderValue?.SetValueWithoutNotify(PlayerSettings.EffectsVolume.Value);
         musicSliderValue?.SetValueWithoutNotify(PlayerSettings.MusicVolume.Value);
@@ -65,9 +67,15 @@ public sealed class GameSettingHandler : Behaviour
     {
         bool store = h.autoFireToggle;
         h.autoFireToggle = !store;
-        h.autoFire?.SetActive(store);
+        h.ShowAutoFire(store);
         PlayerSettings.AutoFire.Set(store);
     });
+
+    void ShowAutoFire(bool on)
+    {
+        autoFire?.SetActive(on);
+        if (autoFireCaption is not null) autoFireCaption.Content = on ? "ON" : "OFF";
+    }
 
     /// <summary>The effects slider: its value becomes the effects volume. The master is the volume control's.</summary>
     public void SoundHandler() => Guard.Run("GameSettingHandler.SoundHandler", this, static h =>

@@ -165,6 +165,9 @@ public static class Level01Scene
         ui.Resume.OnClick.AddListener(gm.Resume);
         ui.PauseRestart.OnClick.AddListener(gm.Restart);
         ui.PauseMenu.OnClick.AddListener(gm.Menu);
+        ui.PauseSettings.OnClick.AddListener(ui.Settings.Panel.SetActive, true);
+        ui.Settings.Back.OnClick.AddListener(ui.Settings.Panel.SetActive, false);
+        gm.settingsPanel = ui.Settings.Panel;
         ui.Next.OnClick.AddListener(gm.VideoOrPrimaryAd);
         ui.Next.OnClick.AddListener(gm.Next);
         ui.CompleteRestart.OnClick.AddListener(gm.RestartLevelClear);
