@@ -64,28 +64,10 @@ public static class PlayerSettings
     {
         // Only a first run picks the quality from the memory; afterwards the player's choice stands.
         if (!Quality.IsStored) PrefStore.SetInt(Quality.Key, QualityRanks.ForMemory(DeviceMemoryMb));
-        FirstRunVolumes();
         ApplyEngine();
         ApplyWindow();
         Screen.ResolutionChanged -= WindowChanged;
         Screen.ResolutionChanged += WindowChanged;
-    }
-
-    // The older readers expect these keys after a first run; they get the values the player hears.
-    static void FirstRunVolumes()
-    {
-        if (GameKeys.SoundMusic.Get() == 0)
-        {
-            PrefStore.SetFloat(EffectsVolume.Key, EffectsVolume.Value);
-            PrefStore.SetFloat(GameKeys.Music.Name, MusicVolume.Value);
-            GameKeys.SoundMusic.Set(1);
-        }
-        if (GameKeys.VolumeFirstRun.Get() == 0)
-        {
-            PrefStore.SetFloat(MusicVolume.Key, MusicVolume.Value);
-            PrefStore.SetFloat(MasterVolume.Key, MasterVolume.Value);
-            GameKeys.VolumeFirstRun.Set(1);
-        }
     }
 
     /// <summary>Called by a setting that stored a new value.</summary>
