@@ -1,4 +1,5 @@
 using Ashfront.Engine;
+using Ashfront.Controls;
 
 namespace VellInventory;
 
@@ -21,9 +22,8 @@ public sealed class InventoryManager : Behaviour
     public UIEvent OnClose = new();
     /// <summary>The grid; found by type when missing.</summary>
     public VellInventory? inventory;
-    /// <summary>The key that flips the screen open and shut.</summary>
-    /// <remarks>Kept here until the input settings component carries the game's own inventory key.</remarks>
-    public Key inventoryKey = Key.Tab;
+    /// <summary>The key that flips the screen open and shut: the player's inventory binding (the pad's BACK does it too).</summary>
+    public Key inventoryKey => KeyBindings.KeyOf(GameAction.Inventory);
 
     static InventoryManager() => SharedState.Register(nameof(InventoryManager), static () =>
     {
@@ -58,7 +58,7 @@ public sealed class InventoryManager : Behaviour
             mode = ActiveMode.inventory;
             showInventory = false;
         }
-        if (Input.GetKeyDown(inventoryKey)) showInventory = !showInventory;
+        if (ActionInput.Down(GameAction.Inventory)) showInventory = !showInventory;
         if (showInventory) InventoryOpen();
         else
         {

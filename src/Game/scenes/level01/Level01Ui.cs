@@ -22,7 +22,7 @@ internal sealed class Level01Ui
     public Text CompleteObjective = null!, GameOverObjective = null!;
     public Text CompleteGold = null!, CompleteSilver = null!, FailGold = null!, FailSilver = null!, PauseGold = null!, PauseSilver = null!;
     public Text CompleteTotalGold = null!, CompleteTotalSilver = null!, GameOverTotalGold = null!, GameOverTotalSilver = null!;
-    public Button Resume = null!, PauseRestart = null!, PauseMenu = null!;
+    public Button Resume = null!, PauseRestart = null!, PauseMenu = null!, PauseControls = null!;
     public Button Next = null!, CompleteRestart = null!, CompleteLoadOut = null!, CompleteMenu = null!, Rate = null!;
     public Button GameOverRestart = null!, GameOverLoadOut = null!, GameOverMenu = null!, GameOverAutoFire = null!;
     public Button[] Promotions = new Button[4];
@@ -140,8 +140,9 @@ internal sealed class Level01Ui
         Pause = PanelShell(scene, root, "PausePanel", "PAUSED", UiKit.Accent, new Vector2(640f, 400f), out var pause);
         RewardRow(scene, pause, "Pause", new Vector2(0f, 70f), out PauseGold, out PauseSilver);
         Resume = UiKit.Button(scene, "ResumeButton", pause, Center, new Vector2(0f, -10f), new Vector2(300f, 54f), "RESUME", primary: true);
-        PauseRestart = UiKit.Button(scene, "PauseRestartButton", pause, Center, new Vector2(-80f, -80f), new Vector2(140f, 50f), "RESTART");
-        PauseMenu = UiKit.Button(scene, "PauseMenuButton", pause, Center, new Vector2(80f, -80f), new Vector2(140f, 50f), "MENU");
+        PauseRestart = UiKit.Button(scene, "PauseRestartButton", pause, Center, new Vector2(-160f, -80f), new Vector2(140f, 50f), "RESTART");
+        PauseMenu = UiKit.Button(scene, "PauseMenuButton", pause, Center, new Vector2(0f, -80f), new Vector2(140f, 50f), "MENU");
+        PauseControls = UiKit.Button(scene, "PauseControlsButton", pause, Center, new Vector2(160f, -80f), new Vector2(140f, 50f), "CONTROLS");
         UiKit.Label(scene, "MoreGamesLabel", pause, new Vector2(0.5f, 0f), new Vector2(0f, 64f), new Vector2(400f, 22f), "MORE GAMES", 15, UiKit.Muted);
         for (int i = 0; i < Promotions.Length; i++)
             Promotions[i] = UiKit.Button(scene, "PromotionButton" + (i + 1), pause, new Vector2(0.5f, 0f), new Vector2(-135f + 90f * i, 18f), new Vector2(80f, 40f), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), fontSize: 18);
