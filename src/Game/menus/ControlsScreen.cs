@@ -26,7 +26,7 @@ public sealed class ControlsScreen : Behaviour
     static int escapeFrame = -1;
     static readonly Key[] bindable = BindableKeys();
 
-    public const string Hint = "CLICK A KEY TO CHANGE IT  ·  ESC CANCELS";
+    public const string Hint = "CLICK A KEY TO CHANGE IT · ESC CANCELS";
 
     static ControlsScreen() => SharedState.Register(typeof(ControlsScreen).FullName!, static () =>
     {
