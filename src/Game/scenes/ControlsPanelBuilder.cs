@@ -12,7 +12,7 @@ public static class ControlsPanelBuilder
 {
     public const string PanelName = "ControlsPanel";
     const int RowsPerColumn = 13;
-    const float RowStep = 36f, RowHeight = 32f, ColumnWidth = 580f;
+    const float RowStep = 35f, RowHeight = 32f, ColumnWidth = 580f;
 
     static readonly Color Backdrop = new(0.02f, 0.03f, 0.04f, 0.86f);
     static readonly Color Clash = new(0.98f, 0.42f, 0.34f, 1f);
@@ -59,7 +59,7 @@ public static class ControlsPanelBuilder
         {
             int column = i / RowsPerColumn, line = i % RowsPerColumn;
             float x = 26f + column * ColumnWidth + (column > 0 ? 14f : 0f);
-            float y = -100f - line * RowStep;
+            float y = -92f - line * RowStep;
             var (row, button) = Row(scene, t, ActionCatalogue.All[i], screen, new Vector2(x, y));
             rows[i] = row;
             first ??= button;
@@ -85,9 +85,9 @@ public static class ControlsPanelBuilder
     static void ColumnHeads(Scene scene, Transform card, int column, float x)
     {
         var top = new Vector2(0f, 1f);
-        UiKit.Label(scene, "ControlsHeadAction" + column, card, top, new Vector2(x, -66f), new Vector2(200f, 24f), "ACTION", 14, UiKit.Muted, TextAnchor.MiddleLeft);
-        UiKit.Label(scene, "ControlsHeadKey" + column, card, top, new Vector2(x + 200f, -66f), new Vector2(210f, 24f), "KEY", 14, UiKit.Muted);
-        UiKit.Label(scene, "ControlsHeadPad" + column, card, top, new Vector2(x + 414f, -66f), new Vector2(56f, 24f), "PAD", 14, UiKit.Muted);
+        UiKit.Label(scene, "ControlsHeadAction" + column, card, top, new Vector2(x, -60f), new Vector2(200f, 24f), "ACTION", 14, UiKit.Muted, TextAnchor.MiddleLeft);
+        UiKit.Label(scene, "ControlsHeadKey" + column, card, top, new Vector2(x + 200f, -60f), new Vector2(210f, 24f), "KEY", 14, UiKit.Muted);
+        UiKit.Label(scene, "ControlsHeadPad" + column, card, top, new Vector2(x + 414f, -60f), new Vector2(56f, 24f), "PAD", 14, UiKit.Muted);
     }
 
     static (KeyRemapRow, Button) Row(Scene scene, Transform card, ActionBinding binding, ControlsScreen screen, Vector2 at)
