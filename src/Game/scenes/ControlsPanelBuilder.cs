@@ -38,6 +38,13 @@ public static class ControlsPanelBuilder
         return parts.Screen;
     }
 
+    /// <summary>The HUD's one-line reminder, spelled with the player's own keys when the level is built.</summary>
+    public static string HudHint()
+    {
+        static string Of(GameAction a) => KeyBindings.KeyOf(a) is var k and not Key.None ? KeyCaption.Of(k) : "UNBOUND";
+        return $"Esc pause / resume  ·  {Of(GameAction.Reload)} reload  ·  {Of(GameAction.Grenade)} grenade  ·  {Of(GameAction.Run)} run  ·  {Of(GameAction.Crouch)} crouch";
+    }
+
     public static Parts Build(Scene scene, Transform canvas)
     {
         ArgumentNullException.ThrowIfNull(scene);
