@@ -1,5 +1,6 @@
 using Ashfront.Engine;
 using Ashfront.Controls;
+using VellFPS.MobileInput;
 
 namespace VellInventory;
 
@@ -22,8 +23,15 @@ public sealed class InventoryManager : Behaviour
     public UIEvent OnClose = new();
     /// <summary>The grid; found by type when missing.</summary>
     public VellInventory? inventory;
-    /// <summary>The key that flips the screen open and shut: the player's inventory binding (the pad's BACK does it too).</summary>
-    public Key inventoryKey => KeyBindings.KeyOf(GameAction.Inventory);
+    /// <summary>Supplies the inventory key (<see cref="VellFPS.InputManager.Inventory"/>); found by type at start.</summary>
+    public VellFPS.InputManager? inputManager;
+    /// <summary>The key used where the scene has no input settings (the inventory lab).</summary>
+    public Key inventoryKey = Key.Tab;
+    /// <summary>Plays the open sound; found by type at start.</summary>
+    public Ashfront.LevelPlay.SoundManager? soundManager;
+    /// <summary>Whether the screen may be up now; the level says no while paused, dead or ended. Always yes when unset.</summary>
+    /// <remarks>A screen that is up when this turns false closes.</remarks>
+    [NonSerialized] public Func<bool>? mayOpen;
 
     static InventoryManager() => SharedState.Register(nameof(InventoryManager), static () =>
     {
@@ -40,6 +48,8 @@ public sealed class InventoryManager : Behaviour
 
     protected override void OnStart()
     {
+        inputManager ??= SceneObject.FindFirst<VellFPS.InputManager>(includeInactive: true);
+        soundManager ??= SceneObject.FindFirst<Ashfront.LevelPlay.SoundManager>(includeInactive: true);
         showInventory = false;
         isOpen = false;
         if (canvas is not null) canvas.Enabled = false;
@@ -58,7 +68,17 @@ public sealed class InventoryManager : Behaviour
             mode = ActiveMode.inventory;
             showInventory = false;
         }
-        if (ActionInput.Down(GameAction.Inventory)) showInventory = !showInventory;
+        bool allowed = mayOpen is null || mayOpen();
+        // Through the touch layer, so an on-screen button bound to the key opens the screen too; in the level the
+        // player's binding and the pad's BACK do.
+        bool pressed = inputManager is not null ? ActionInput.Down(GameAction.Inventory) : TouchControls.GetKeyDown(inventoryKey);
+        if (pressed && (showInventory || allowed))
+        {
+            showInventory = !showInventory;
+            if (showInventory) soundManager?.InventoryOpen();
+        }
+        // Death or the level's end while the screen is up: the end panels come first.
+        if (showInventory && !allowed) showInventory = false;
         if (showInventory) InventoryOpen();
         else
         {

@@ -7,7 +7,7 @@ using Ashfront.Menus;
 namespace Ashfront.SceneBuilders;
 
 /// <summary>Builds the controls screen ("ControlsPanel"): a row per action in two columns, a reset to defaults and a way back.</summary>
-/// <remarks>The menu has one under the settings; the level has one opened from the pause panel.</remarks>
+/// <remarks>The menu and the level each have one, opened by the settings panel's CONTROLS button.</remarks>
 public static class ControlsPanelBuilder
 {
     public const string PanelName = "ControlsPanel";
@@ -28,11 +28,10 @@ public static class ControlsPanelBuilder
         return parts.Screen;
     }
 
-    /// <summary>The level's controls screen, a CONTROLS button on the pause panel that opens it, and pad navigation for the level's panels.</summary>
-    public static ControlsScreen AddToLevel(Scene scene, SceneObject pausePanel, Button pauseControls, NavigationLayer[] levelPanels)
+    /// <summary>The level's controls screen over the pause and settings panels (the settings' CONTROLS opens it), and pad navigation for the level's panels.</summary>
+    public static ControlsScreen AddToLevel(Scene scene, SceneObject pausePanel, NavigationLayer[] levelPanels)
     {
         var parts = Build(scene, pausePanel.Transform.Parent!);
-        pauseControls.OnClick.AddListener(parts.Screen.SceneObject.SetActive, true);
         var navigation = scene.CreateObject("LevelNavigation").AddComponent<MenuNavigation>();
         navigation.layers = WithLayerOnTop(levelPanels, parts.Screen.SceneObject, parts.FirstRow, parts.Back);
         return parts.Screen;
