@@ -47,8 +47,12 @@ public static class BotMenu
         BotClick.ClickWhenReady(runtime, step, "SelectButtton");
         step();
         string card = CardOf(mode);
-        BotClick.ClickWhenReady(runtime, step, card + "Card");
-        step();
+        // A card off the centre glides there on the first click and opens on the next, as it does for a player.
+        for (int i = 0; i < 3 && runtime.Scenes.Find(card + "Play") is null; i++)
+        {
+            BotClick.ClickWhenReady(runtime, step, card + "Card");
+            for (int f = 0; f < 40; f++) step();
+        }
         BotClick.ClickWhenReady(runtime, step, card + "Play");
         WaitForScene(runtime, step, LevelSelection.GameplayScene, 60 * 30);
         return runtime.Scenes.Active;

@@ -10,7 +10,8 @@ namespace Ashfront.SceneBuilders;
 // The player profile: the panel that asks for a name and an avatar, and the player's card on the main menu.
 public static partial class MenuScene
 {
-    static readonly ColorBlock FieldColors = ButtonColors with { Normal = new Color(0.12f, 0.14f, 0.17f), Selected = new Color(0.2f, 0.23f, 0.28f) };
+    // Properties, not fields: the partial files set their statics in no fixed order, and ButtonColors may not be set yet.
+    static ColorBlock FieldColors => ButtonColors with { Normal = new Color(0.12f, 0.14f, 0.17f), Selected = new Color(0.2f, 0.23f, 0.28f) };
 
     static SceneObject BuildProfile(Wiring k, Transform mainPanel)
     {
