@@ -114,6 +114,7 @@ public class ScrollViewHandler_SnapRect : Behaviour, IBeginDragHandler, IEndDrag
 
     void FindCentreItem()
     {
+        if (TransformOfEachItem.Length == 0) return;
         float x = MainScrollPanel.AnchoredPosition.X;
         float x0 = TransformOfEachItem[0].AnchoredPosition.X;
         float best = float.PositiveInfinity;
