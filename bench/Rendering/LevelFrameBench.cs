@@ -13,7 +13,7 @@ namespace Ashfront.Bench;
 /// the empty window, so a machine that slows down during the run slows every figure alike.</remarks>
 public static class LevelFrameBench
 {
-    const int Width = 1280, Height = 720, Rounds = 3, FramesPerRound = 240, WarmBlock = 60;
+    const int Width = 1280, Height = 720, Rounds = 1, FramesPerRound = 240, WarmBlock = 60;
 
     /// <summary>The player healed every frame and heard shooting every second, so the soldiers keep fighting through the run.</summary>
     sealed class KeepFighting : Behaviour

@@ -27,7 +27,8 @@ sealed class GpuResources : IDisposable
         return gpu;
     }
 
-    public GpuTexture GetTexture(Texture2D texture, int frame)
+    /// <param name="mipmapped">True for a surface seen far off or at a slant: the texture gets its mipmaps from then on.</param>
+    public GpuTexture GetTexture(Texture2D texture, int frame, bool mipmapped = false)
     {
         if (!textures.TryGetValue(texture, out var gpu))
         {
@@ -35,6 +36,7 @@ sealed class GpuResources : IDisposable
             textures.Add(texture, gpu);
         }
         else gpu.RefreshIfChanged();
+        if (mipmapped) gpu.EnsureMipmaps();
         gpu.LastUsedFrame = frame;
         return gpu;
     }

@@ -67,7 +67,9 @@ sealed unsafe class UIPainter
     void DrawTexturedRect(in UIDrawCommand c, Raylib_cs.Color tint, int frame)
     {
         if (c.Texture is null) { Raylib.DrawRectangleRec(new Rectangle(c.X, c.Y, c.Width, c.Height), tint); return; }
-        Rlgl.SetTexture(resources.GetTexture(c.Texture, frame).Id);
+        // An icon drawn well below its size (the minimap's marker) needs mipmaps not to break up; the rest sample the image.
+        bool shrunk = c.Width * 1.5f < c.Texture.Width * MathF.Abs(c.UMax - c.UMin) || c.Height * 1.5f < c.Texture.Height * MathF.Abs(c.VMax - c.VMin);
+        Rlgl.SetTexture(resources.GetTexture(c.Texture, frame, mipmapped: shrunk).Id);
         Rlgl.Begin(QuadsMode);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         Vertex(c.X, c.Y, c.UMin, c.VMax);
