@@ -13,7 +13,7 @@ namespace Ashfront.Bench;
 /// the empty window, so a machine that slows down during the run slows every figure alike.</remarks>
 public static class LevelFrameBench
 {
-    const int Width = 1280, Height = 720, Rounds = 1, FramesPerRound = 240, WarmBlock = 60;
+    const int Width = 1280, Height = 720, Rounds = 3, FramesPerRound = 240, WarmBlock = 60;
 
     /// <summary>The player healed every frame and heard shooting every second, so the soldiers keep fighting through the run.</summary>
     sealed class KeepFighting : Behaviour
@@ -48,7 +48,7 @@ public static class LevelFrameBench
         var frames = new List<double>[Maps.Length];
         for (int i = 0; i < frames.Length; i++) frames[i] = new List<double>();
         var empty = new List<double>();
-        var calls = new int[Maps.Length];
+        var calls = new (int world, int ui, int uiInListOrder)[Maps.Length];
         for (int round = 0; round < Rounds; round++)
         {
             for (int m = 0; m < Maps.Length; m++) calls[m] = RunMap(Maps[m], frames[m]);
@@ -64,11 +64,13 @@ public static class LevelFrameBench
             figure(name + ".median_frame", WarmUp.Median(frames[m]) * 1000.0, "ms");
             figure(name + ".p90_frame", p90 * 1000.0, "ms");
             figure(name + ".p90_over_3x_empty", p90 / (3.0 * emptyMedian), "x");
-            figure(name + ".draw_calls", calls[m], "calls");
+            figure(name + ".world_draw_calls", calls[m].world, "calls");
+            figure(name + ".ui_batches", calls[m].ui, "batches");
+            figure(name + ".ui_batches_in_list_order", calls[m].uiInListOrder, "batches");
         }
     }
 
-    static int RunMap(Map map, List<double> times)
+    static (int, int, int) RunMap(Map map, List<double> times)
     {
         Boot(map, out var runtime);
         using (runtime)
@@ -91,7 +93,8 @@ public static class LevelFrameBench
             keep.stats = player;
             keep.cover = scene.FindFirst<CoverList>()!;
             Measure(session, times);
-            int drawCalls = session.Renderer.DrawCalls;
+            var r = session.Renderer;
+            var drawCalls = (r.DrawCalls, r.UIBatches, r.UIBatchesInListOrder);
             session.Finish();
             Shutdown();
             return drawCalls;

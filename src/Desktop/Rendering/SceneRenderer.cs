@@ -39,6 +39,10 @@ sealed class SceneRenderer : IDisposable
     /// <summary>UI draw commands of the last frame.</summary>
     public int UICommands => ui.CommandCount;
 
+    /// <summary>UI texture batches of the last frame, and how many the list order alone would have needed.</summary>
+    public int UIBatches => ui.Batches;
+    public int UIBatchesInListOrder => ui.BatchesInListOrder;
+
     /// <summary>Draw calls of the last frame (sky included), for the bench and the debug line.</summary>
     public int DrawCalls { get; private set; }
 
