@@ -7,7 +7,7 @@ namespace Ashfront.Desktop;
 /// <remarks>Filtering is chosen per texture, because on a software rasteriser each filter step is paid per pixel: the UI,
 /// effects and unlit cards sample the full image bilinearly; surfaces seen from afar get mipmaps, blended between levels
 /// (trilinear) only when the image has contrast enough for a step between levels to show.</remarks>
-sealed unsafe class GpuTexture : IDisposable
+sealed unsafe class GpuTexture : GpuCopy<EngineTexture>
 {
     const int MagFilter = 0x2800, MinFilter = 0x2801, WrapS = 0x2802, WrapT = 0x2803;
     const int Nearest = 0x2600, Linear = 0x2601, NearestMipmapNearest = 0x2700, LinearMipmapNearest = 0x2701, LinearMipmapLinear = 0x2703;
@@ -16,16 +16,11 @@ sealed unsafe class GpuTexture : IDisposable
     /// <summary>Luminance spread (standard deviation, 0..255) under which neighbouring mip levels look alike.</summary>
     public const double TrilinearContrast = 24.0;
 
-    public GpuTexture(EngineTexture source)
-    {
-        Source = source;
-        Upload();
-    }
+    bool mipmapsWanted;
 
-    public EngineTexture Source { get; }
+    public GpuTexture(EngineTexture source) : base(source) => Upload();
+
     public uint Id { get; private set; }
-    public int UploadedVersion { get; private set; }
-    public int LastUsedFrame { get; set; }
 
     /// <summary>True once the texture carries mipmaps (it was drawn on a surface that wants them).</summary>
     public bool Mipmapped { get; private set; }
@@ -33,18 +28,12 @@ sealed unsafe class GpuTexture : IDisposable
     /// <summary>True when its mip levels are blended (trilinear); false for one level per pixel.</summary>
     public bool Trilinear { get; private set; }
 
-    public void RefreshIfChanged()
-    {
-        if (UploadedVersion == Source.Version) return;
-        bool mipmapped = Mipmapped;
-        Release();
-        Upload();
-        if (mipmapped) EnsureMipmaps();
-    }
+    protected override int SourceVersion => Source.Version;
 
-    /// <summary>Builds the mip chain and switches the minifying filter to use it; a second call does nothing.</summary>
+    /// <summary>Builds the mip chain and switches the minifying filter to use it, now and after every re-upload; a second call does nothing.</summary>
     public void EnsureMipmaps()
     {
+        mipmapsWanted = true;
         if (Mipmapped || Id == 0) return;
         var src = Source;
         int mipmaps = 1;
@@ -72,7 +61,7 @@ sealed unsafe class GpuTexture : IDisposable
         return Math.Sqrt(Math.Max(0.0, sumSquares / pixels.Length - mean * mean));
     }
 
-    void Upload()
+    protected override void Upload()
     {
         var src = Source;
         fixed (Ashfront.Engine.Rendering.Color32* pixels = src.Pixels)
@@ -84,9 +73,10 @@ sealed unsafe class GpuTexture : IDisposable
         Rlgl.TextureParameters(Id, WrapS, wrap);
         Rlgl.TextureParameters(Id, WrapT, wrap);
         UploadedVersion = src.Version;
+        if (mipmapsWanted) EnsureMipmaps();
     }
 
-    void Release()
+    protected override void Release()
     {
         if (Id == 0) return;
         Rlgl.UnloadTexture(Id);
@@ -94,6 +84,4 @@ sealed unsafe class GpuTexture : IDisposable
         Mipmapped = false;
         Trilinear = false;
     }
-
-    public void Dispose() => Release();
 }

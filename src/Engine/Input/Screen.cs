@@ -34,6 +34,9 @@ public static class Screen
         set => SetResolution(pending?.Width ?? width, pending?.Height ?? height, value);
     }
 
+    /// <summary>The player's choice to wait for the display's refresh each frame; the desktop host applies it.</summary>
+    public static bool VSync { get; set; }
+
     /// <summary>Set by the desktop host: requests wait for it instead of changing the size at once.</summary>
     public static bool HostAppliesResolution { get; set; }
 
@@ -82,7 +85,7 @@ public static class Screen
         var handlers = ResolutionChanged;
         if (handlers is null) return;
         try { handlers(CurrentResolution); }
-        catch (Exception e) { Log.Error($"[Exception] Screen.ResolutionChanged listener: {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) { ExceptionLog.Write("Exception", "Screen.ResolutionChanged listener", e); }
     }
 
     /// <summary>Drops listeners and any request; headless, the window goes back to the default size too.</summary>
@@ -90,6 +93,7 @@ public static class Screen
     {
         ResolutionChanged = null;
         pending = null;
+        VSync = false;
         if (HostAppliesResolution) return;
         width = DefaultWidth;
         height = DefaultHeight;

@@ -10,6 +10,7 @@ public static class DataChecks
         new GunChecks(), new GunSetChecks(), new GunWeaponChecks(),
         new BriefingChecks(), new EnemyTotalChecks(),
         new RankChecks(), new LevelChecks(), new LevelTotalChecks(),
+        new ImpactChecks(), new AtmosphereChecks(),
     ];
 
     public static void Run(DataRead read, List<string> problems)

@@ -62,7 +62,7 @@ public static partial class PlayerRig
         controller.jumpForce = 4.5f;
         controller.crouchHeight = 1.0f;
         controller.sensitivity = new Vector2(0.5f, 0.5f);
-        controller.smoothing = new Vector2(2f, 2f);
+        controller.smoothing = new Vector2(3f, 3f);
         controller.softLandingSound = WeaponSounds.Landing(false);
         controller.hardLandingSound = WeaponSounds.Landing(true);
         controller.distanceToWallRaiseWeaponUp = 0.45f;
@@ -97,6 +97,9 @@ public static partial class PlayerRig
         lens.FarClip = 450f;
         lens.CullingMask = ~(1 << WeaponLayer);
         cam.AddComponent<AudioListener>();
+        var viewSettings = player.AddComponent<ViewSettings>();
+        viewSettings.controller = controller;
+        viewSettings.lens = lens;
 
         var weaponCam = scene.CreateObject(WeaponCameraName, cam.Transform);
         var weaponLens = weaponCam.AddComponent<Camera>();
@@ -133,7 +136,7 @@ public static partial class PlayerRig
         var manager = managerObject.AddComponent<WeaponManager>();
         manager.weaponHolderAnimator = holderAnimator;
         manager.equipmentPanel = inventory.equipmentPanels;
-        manager.soundManager = scene.FindFirst<HolsterSounds>() ?? player.AddComponent<HolsterSounds>();
+        manager.soundManager = (Behaviour?)scene.FindFirst<Ashfront.LevelPlay.SoundManager>() ?? scene.FindFirst<HolsterSounds>() ?? player.AddComponent<HolsterSounds>();
 
         BuildHud(scene, player, manager);
         player.SetActive(true);
@@ -305,21 +308,14 @@ public static partial class PlayerRig
     /// <summary>A world item of the catalogue's kind <paramref name="title"/>, lying hidden; add it to an inventory to carry it.</summary>
     public static Item MakeItem(Scene scene, string title, int? stackSize = null)
     {
-        ItemInfo? info = null;
-        foreach (var i in Items) if (i.Title == title) { info = i; break; }
+        var info = ItemCatalogue.Find(Items, title);
         if (info is null) throw new ArgumentException($"{ItemCatalogue.RelativePath} has no item titled \"{title}\".", nameof(title));
         var o = scene.CreateObject(title);
         o.Tag = "Item";
         var item = o.AddComponent<Item>();
-        item.id = info.Id;
-        item.title = info.Title;
-        item.description = info.Description;
-        item.type = info.Type;
-        item.width = info.Width;
-        item.height = info.Height;
-        item.stackable = info.Stackable;
-        item.maxStackSize = info.MaxStackSize;
-        item.stackSize = stackSize ?? info.StackSize;
+        info.CopyTo(item, stackSize);
+        // The picture the inventory screen shows for it.
+        item.icon = ItemIcons.For(info.Model, (Color32)Color.FromHex(info.Color), info.Width, info.Height);
         return item;
     }
 
