@@ -166,9 +166,10 @@ internal sealed class Level01Ui
         GameOverRestart = UiKit.Button(scene, "GameOverRestartButton", over, Center, new Vector2(0f, -46f), new Vector2(300f, 56f), "RESTART", primary: true);
         GameOverLoadOut = UiKit.Button(scene, "GameOverLoadOutButton", over, Center, new Vector2(-100f, -120f), new Vector2(180f, 50f), "LOAD OUT");
         GameOverMenu = UiKit.Button(scene, "GameOverMenuButton", over, Center, new Vector2(100f, -120f), new Vector2(180f, 50f), "MENU");
-        GameOverAutoFire = UiKit.Button(scene, "GameOverAutoFireButton", over, new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(180f, 40f), "AUTO FIRE", fontSize: 18);
+        GameOverAutoFire = UiKit.Button(scene, "GameOverAutoFireButton", over, new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(220f, 40f), "AUTO FIRE", fontSize: 18);
         AutoFireGameOverOn = UiKit.Rect(scene, "AutoFireGameOverOn", GameOverAutoFire.Transform, TopRight, new Vector2(-6f, -6f), new Vector2(10f, 10f)).SceneObject;
         UiKit.Image(AutoFireGameOverOn.GetComponent<RectTransform>()!, UiKit.Win);
+        GameOverAutoFire.SceneObject.AddComponent<AutoFireLabel>().label = GameOverAutoFire.Transform.Find("GameOverAutoFireButtonLabel")!.SceneObject.GetComponent<Text>()!;
 
         // The level's music plays by itself; the panel only sets its volume.
         Settings = SettingsPanelBuilder.Build(scene, root, music: null);
