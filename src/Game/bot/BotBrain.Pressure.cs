@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ashfront.Engine;
+using Ashfront.Controls;
 using VellFPS;
 
 namespace Ashfront.Bot;
@@ -55,16 +56,16 @@ public sealed partial class BotBrain
         to = Vector3.Normalize(to);
         float f = Vector3.Dot(to, Vector3.Normalize(forward));
         float r = Vector3.Dot(to, Vector3.Normalize(right));
-        if (f > 0.35f) input.Hold(Key.W); else if (f < -0.35f) input.Hold(Key.S);
-        if (r > 0.35f) input.Hold(Key.D); else if (r < -0.35f) input.Hold(Key.A);
+        if (f > 0.35f) Hold(GameAction.MoveForward); else if (f < -0.35f) Hold(GameAction.MoveBack);
+        if (r > 0.35f) Hold(GameAction.MoveRight); else if (r < -0.35f) Hold(GameAction.MoveLeft);
     }
 
     // An empty magazine fires nothing at any distance: reload it, whatever is in sight.
     bool ReloadIfEmpty()
     {
         if (ActiveWeapon is not { } w || w.currentItem is not { } item || item.stackSize > 0 || w.reloading) return false;
-        input.Release(Key.Mouse0);
-        input.Press(Key.R);
+        Release(GameAction.Fire);
+        Press(GameAction.Reload);
         return true;
     }
 }

@@ -47,6 +47,8 @@ public sealed class AutoplayBotTests
         "FirstTime", "ModeSelectionFirst", "SurvivalUnlock", "SurMode", "PlayCount", "rateus", "G", "GUN", "TotalGold", "TotalSilver",
         // The first start picks the quality from the machine's memory and keeps it.
         "Quality",
+        // The first visit's profile, closed with OK.
+        "UserInfo",
     };
 
     [Theory]

@@ -25,23 +25,60 @@ public static class MapNavigation
         source is Collider c && !c.IsTrigger && (c.SceneObject.Layer == EnemyLayers.Level || c.SceneObject.Layer == PhysicsLayers.Default)
             ? NavSurfaceKind.Walkable : null;
 
-    /// <summary>Bakes what is active in <paramref name="scene"/> now (or takes the mesh baked before under <paramref name="key"/>) and makes it the mesh agents walk on.</summary>
-    /// <param name="key">Names the geometry; the same key must always mean the same geometry. Null bakes afresh.</param>
+    /// <summary>Bakes what is active in <paramref name="scene"/> now (or takes the mesh baked before from the same geometry under <paramref name="key"/>) and makes it the mesh agents walk on.</summary>
+    /// <param name="key">Names the map; null bakes afresh.</param>
+    /// <remarks>
+    /// The cache is keyed by the map's name and a fingerprint of the triangles the bake would read, so a map whose
+    /// ground differs from the last bake (another level's props, a different build of the data) is never handed a mesh
+    /// that does not fit it.
+    /// </remarks>
     public static NavMeshData Bake(Scene scene, string? key)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        if (key is not null)
+        var input = Collect(scene);
+        string? cacheKey = key is null ? null : key + "#" + Fingerprint(input).ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
+        NavMeshData? mesh = null;
+        if (cacheKey is not null) lock (baked) baked.TryGetValue(cacheKey, out mesh);
+        if (mesh is null)
         {
-            NavMeshData? known;
-            lock (baked) baked.TryGetValue(key, out known);
-            if (known is not null)
-            {
-                Runtime.Current.GetSystem<NavigationSystem>().SetMesh(known, scene);
-                return known;
-            }
+            mesh = NavMesh.Bake(input);
+            if (mesh.IsEmpty) Log.Warning($"Navigation bake of scene '{scene.Name}' found no walkable ground.");
+            if (cacheKey is not null) lock (baked) baked[cacheKey] = mesh;
         }
-        var mesh = NavMesh.BakeFromScene(scene, Agent, Classify);
-        if (key is not null) lock (baked) baked[key] = mesh;
+        Runtime.Current.GetSystem<NavigationSystem>().SetMesh(mesh, scene);
         return mesh;
+    }
+
+    static NavBakeInput Collect(Scene scene)
+    {
+        var sources = new List<INavGeometrySource>();
+        scene.FindAll(sources);
+        var input = new NavBakeInput(Agent);
+        for (int i = 0; i < sources.Count; i++)
+            if (Classify(sources[i]) is { } kind) sources[i].CollectNavGeometry(input, kind);
+        return input;
+    }
+
+    /// <summary>FNV-1a over every vertex, index and surface kind, in the order the scene gave them.</summary>
+    internal static ulong Fingerprint(NavBakeInput input)
+    {
+        ulong h = 14695981039346656037UL;
+        void Mix(uint v)
+        {
+            h ^= v;
+            h *= 1099511628211UL;
+        }
+        var vertices = input.Vertices;
+        for (int i = 0; i < vertices.Count; i++)
+        {
+            Mix(BitConverter.SingleToUInt32Bits(vertices[i].X));
+            Mix(BitConverter.SingleToUInt32Bits(vertices[i].Y));
+            Mix(BitConverter.SingleToUInt32Bits(vertices[i].Z));
+        }
+        var indices = input.Indices;
+        for (int i = 0; i < indices.Count; i++) Mix((uint)indices[i]);
+        var kinds = input.Kinds;
+        for (int i = 0; i < kinds.Count; i++) Mix((uint)kinds[i]);
+        return h;
     }
 }

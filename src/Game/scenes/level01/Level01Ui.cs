@@ -99,7 +99,7 @@ internal sealed class Level01Ui
         var hintPlate = UiKit.Rect(scene, "ControlsHintPlate", Controls.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 66f), new Vector2(600f, 28f));
         UiKit.Image(hintPlate, new Color(0.08f, 0.09f, 0.11f, 0.6f));
         UiKit.Label(scene, "ControlsHint", hintPlate.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(600f, 26f),
-            "Esc pause / resume  ·  R reload  ·  G grenade  ·  Shift run  ·  C crouch", 16, UiKit.Ink);
+            ControlsPanelBuilder.HudHint(), 16, UiKit.Ink);
         TrackPad = UiKit.Rect(scene, "TrackPad", t, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(520f, 360f)).SceneObject;
 
         HeadShotText = UiKit.Label(scene, "HeadShotText", t, Center, new Vector2(0f, 120f), new Vector2(400f, 50f), "HEAD SHOT", 40, UiKit.Loss).SceneObject;
@@ -166,9 +166,10 @@ internal sealed class Level01Ui
         GameOverRestart = UiKit.Button(scene, "GameOverRestartButton", over, Center, new Vector2(0f, -46f), new Vector2(300f, 56f), "RESTART", primary: true);
         GameOverLoadOut = UiKit.Button(scene, "GameOverLoadOutButton", over, Center, new Vector2(-100f, -120f), new Vector2(180f, 50f), "LOAD OUT");
         GameOverMenu = UiKit.Button(scene, "GameOverMenuButton", over, Center, new Vector2(100f, -120f), new Vector2(180f, 50f), "MENU");
-        GameOverAutoFire = UiKit.Button(scene, "GameOverAutoFireButton", over, new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(180f, 40f), "AUTO FIRE", fontSize: 18);
+        GameOverAutoFire = UiKit.Button(scene, "GameOverAutoFireButton", over, new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(220f, 40f), "AUTO FIRE", fontSize: 18);
         AutoFireGameOverOn = UiKit.Rect(scene, "AutoFireGameOverOn", GameOverAutoFire.Transform, TopRight, new Vector2(-6f, -6f), new Vector2(10f, 10f)).SceneObject;
         UiKit.Image(AutoFireGameOverOn.GetComponent<RectTransform>()!, UiKit.Win);
+        GameOverAutoFire.SceneObject.AddComponent<AutoFireLabel>().label = GameOverAutoFire.Transform.Find("GameOverAutoFireButtonLabel")!.SceneObject.GetComponent<Text>()!;
 
         // The level's music plays by itself; the panel only sets its volume.
         Settings = SettingsPanelBuilder.Build(scene, root, music: null);

@@ -83,7 +83,7 @@ public static partial class MenuScene
         scaler.MatchWidthOrHeight = 0.5f;
         var canvas = canvasObject.Transform;
 
-        var k = new Wiring(scene, menu, ui, levels, shop, share, catalogue, guns);
+        var k = new Wiring(scene, menu, ui, levels, shop, share, catalogue, guns) { Chopper = world.Chopper };
         var main = BuildMainMenu(k, canvas);
         var gunPanel = BuildGunPanel(k, canvas);
         var modePanel = BuildModePanel(k, canvas);
@@ -94,6 +94,8 @@ public static partial class MenuScene
         var loading = BuildLoadingPanel(k, canvas);
         var notEnough = BuildNotEnoughGold(k, canvas);
         BuildTutorialHints(k, main);
+        k.Hints.waitFor = k.ProfileScreen;
+        k.Profile.onClosed.AddListener(k.Hints.ShowHints);
 
         menu.Menupanel = main;
         menu.GunSlectionPanel = gunPanel;
@@ -118,7 +120,7 @@ public static partial class MenuScene
             Layer(notEnough, k.NotEnoughOk, k.NotEnoughOk),
             Layer(exit, k.ExitNo, k.ExitNo),
             Layer(loading, null, null),
-            Layer(k.ProfileScreen, k.ProfileBack, k.ProfileBack),
+            Layer(k.ProfileScreen, k.ProfileName, k.ProfileBack),
             Layer(k.GunZoomedScreen, k.ZoomClose, k.ZoomClose),
             Layer(shop.gunInfoMinScreen, k.SelectButton, k.GunInfoClose),
             Layer(gunPanel, k.FirstGunRow, k.GunBack),
@@ -128,6 +130,7 @@ public static partial class MenuScene
             Layer(settings, k.SettingsFirst, k.SettingsBack),
             Layer(main, k.PlayButton, k.ExitButton),
         };
+        ControlsPanelBuilder.AddToMenu(scene, canvas, nav);
 
         var bg = scene.CreateObject("Backgrounds").AddComponent<BgManager>();
         bg.menuBg = world.Backdrops;
@@ -147,6 +150,10 @@ public static partial class MenuScene
         public readonly GunCatalogue Catalogue = catalogue;
         public readonly GunModels Guns = guns;
 
+        public SceneObject Chopper = null!;
+        public UserInfoManager Profile = null!;
+        public InputField ProfileName = null!;
+        public MenuTutorial Hints = null!;
         public SceneObject ModeScreen = null!, GunScreen = null!, LevelScreen = null!, ProfileScreen = null!;
         public SceneObject GunZoomedScreen = null!, CardDetail = null!, ModeBackground = null!, LevelBackground = null!;
         public Button PlayButton = null!, ExitButton = null!, ExitNo = null!, SettingsBack = null!, ProfileBack = null!;
