@@ -60,6 +60,16 @@ public sealed partial class BotBrain
         if (r > 0.35f) Hold(GameAction.MoveRight); else if (r < -0.35f) Hold(GameAction.MoveLeft);
     }
 
+    // Two or more soldiers with a line on him at once: he gives ground until only one can see him.
+    bool Outnumbered()
+    {
+        int n = 0;
+        var soldiers = CoverList.sceneActiveNPC;
+        for (int i = 0; i < soldiers.Count; i++)
+            if (soldiers[i] is { } s && s && !s.IsDeadSoldier && SecondsInSight(s.Transform) > 0f && ++n >= 2) return true;
+        return false;
+    }
+
     // An empty magazine fires nothing at any distance: reload it, whatever is in sight.
     bool ReloadIfEmpty()
     {

@@ -276,7 +276,7 @@ public sealed partial class BotBrain
     void FallBack()
     {
         ReleaseMoves();
-        if (stats.health > PlayerStats.MaxHealth * 0.4f || !hasSafeSpot) return;
+        if ((stats.health > PlayerStats.MaxHealth * 0.4f && !Outnumbered()) || !hasSafeSpot) return;
         Vector3 away = safeSpot - Feet;
         away.Y = 0f;
         if (away.Length() < 1.5f) return;
