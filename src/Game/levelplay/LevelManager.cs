@@ -115,6 +115,7 @@ public sealed class LevelManager : Behaviour
 
     void StartLevel()
     {
+        inventory = SceneObject.FindFirst<VellInventory.VellInventory>(includeInactive: true);
         notificationSkipBool = false;
         int autoFireStored = GameKeys.AutoFire.Get();
         if (autoFireStored == 0)
@@ -189,13 +190,16 @@ public sealed class LevelManager : Behaviour
     }
 
     int shownGrenades = int.MinValue;
+    VellInventory.VellInventory? inventory;
 
     void ShowGrenades()
     {
+        // The count is what the player carries: the allowance handed out, less the throws, plus any picked up.
+        int carried = inventory != null ? VellInventory.VellFPSInventoryExtended.CountUnits(inventory, VellInventory.VellFPSInventoryExtended.GrenadeTitle) : grenadeAmount;
         // Only a changed count makes a new string; this runs every frame.
-        if (shownGrenades == grenadeAmount) return;
-        grenadeAmountShow.Content = grenadeAmount.ToString(CultureInfo.InvariantCulture);
-        shownGrenades = grenadeAmount;
+        if (shownGrenades == carried) return;
+        grenadeAmountShow.Content = carried.ToString(CultureInfo.InvariantCulture);
+        shownGrenades = carried;
     }
 
     /// <summary>The level number of a mode as the setup copied it: <see cref="levelNO"/>, <see cref="subwayLevelNO"/> or <see cref="cityLevelNO"/>.</summary>
