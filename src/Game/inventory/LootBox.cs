@@ -21,6 +21,8 @@ public sealed class LootBox : Behaviour
     public int randomItemsCount;
     /// <summary>The box goes away once a search leaves it empty (a fallen soldier's pack); a crate stays where it is.</summary>
     public bool removeWhenEmptied;
+    /// <summary>Whether the box may spill its contents when it first wakes; a showcase crate that must hold its loot does not.</summary>
+    public bool maySpill = true;
 
     /// <summary>Height above the box, in world units, at which spilled items appear.</summary>
     public const float SpillHeight = 0.7f;
@@ -37,7 +39,7 @@ public sealed class LootBox : Behaviour
         if (spillRolled) return;
         spillRolled = true;
         // One time in four a box spills its contents on top of itself; what lies in the world is no longer in the box.
-        if (GameRandom.Range(0, 4) != 0 || lootBoxItems is null) return;
+        if (!maySpill || GameRandom.Range(0, 4) != 0 || lootBoxItems is null) return;
         var at = Transform.Position + new Vector3(0f, SpillHeight, 0f);
         for (int i = 0; i < lootBoxItems.Count; i++)
         {

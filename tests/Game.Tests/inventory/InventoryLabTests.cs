@@ -135,13 +135,14 @@ public sealed class InventoryLabTests
     public void A_double_click_splits_a_plain_stack_and_drops_the_clicked_half()
     {
         using var lab = new Lab();
-        var bandage = lab.Entry("Bandage");
-        var item = bandage.item;
-        lab.DoubleClick(lab.Grab(bandage));
+        // Shells are a plain stack; a bandage is used up by a double click now that it heals.
+        var shells = lab.Entry("Shotgun shells");
+        var item = shells.item;
+        lab.DoubleClick(lab.Grab(shells));
         Assert.Contains("Double click on item", lab.Lines);
         Assert.True(item.SceneObject.ActiveSelf);
-        Assert.Equal(1, item.stackSize);
-        Assert.Equal(2, lab.Inv.inventoryItems.Single(e => e.item.title == "Bandage").item.stackSize);
+        Assert.Equal(8, item.stackSize);
+        Assert.Equal(8, lab.Inv.inventoryItems.Single(e => e.item.title == "Shotgun shells").item.stackSize);
     }
 
     [Fact]
