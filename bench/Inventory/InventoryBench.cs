@@ -39,7 +39,7 @@ public static class InventoryBench
         Array.Sort(samples);
         figure("Inventory.AmmoRefresh.PerFrameP99", samples[runs * 99 / 100], "us");
         figure("Inventory.AmmoRefresh.AllocatedPerFrame", (double)allocated / runs, "bytes");
-        // What the Part allows: one list object and its array of exactly the ammunition entries.
+        // What the refresh may keep: one list object and its array of exactly the ammunition entries.
         figure("Inventory.AmmoRefresh.ListBytes", ListBytes(CountAmmo(inv)), "bytes");
 
         const float dt = 1f / 60f;

@@ -13,16 +13,7 @@ public static class HeadlessRun
     public static int Run(HostOptions options, TextWriter errors)
     {
         if (!DataCheckRun.LoadForPlay(options, errors)) return DataCheckRun.DataProblems;
-        string? script = null;
-        if (options.ScriptPath is { } path)
-        {
-            try { script = File.ReadAllText(path); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                errors.WriteLine($"cannot read the script '{path}': {e.Message}");
-                return 2;
-            }
-        }
+        if (!ScriptFile.TryRead(options, errors, out var script)) return 2;
 
         // The bot makes a game of its own for each run, in a data folder of its own: no host may open the player's profile first.
         if (options.Autoplay) return AutoplayRun.RunHeadless(options, Console.Out, errors);

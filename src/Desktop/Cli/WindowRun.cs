@@ -11,16 +11,7 @@ public static class WindowRun
     public static int Run(HostOptions options, TextWriter errors)
     {
         if (!DataCheckRun.LoadForPlay(options, errors)) return DataCheckRun.DataProblems;
-        string? script = null;
-        if (options.ScriptPath is { } path)
-        {
-            try { script = File.ReadAllText(path); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                errors.WriteLine($"cannot read the script '{path}': {e.Message}");
-                return 2;
-            }
-        }
+        if (!ScriptFile.TryRead(options, errors, out var script)) return 2;
 
         AutoplayPlan? plan = null;
         BotDataFolder? botFolder = null;

@@ -5,32 +5,18 @@ using Mesh = Raylib_cs.Mesh;
 namespace Ashfront.Desktop;
 
 /// <summary>An engine mesh uploaded to the GPU as one vertex array; re-uploaded when the mesh's version moves on.</summary>
-sealed unsafe class GpuMesh : IDisposable
+sealed unsafe class GpuMesh : GpuCopy<EngineMesh>
 {
     Mesh mesh;
 
-    public GpuMesh(EngineMesh source)
-    {
-        Source = source;
-        Upload();
-    }
+    public GpuMesh(EngineMesh source) : base(source) => Upload();
 
-    public EngineMesh Source { get; }
-    public int UploadedVersion { get; private set; }
     public int IndexCount { get; private set; }
     public uint VaoId => mesh.VaoId;
 
-    /// <summary>The frame this mesh was last drawn in; the cache frees meshes nobody draws any more.</summary>
-    public int LastUsedFrame { get; set; }
+    protected override int SourceVersion => Source.Version;
 
-    public void RefreshIfChanged()
-    {
-        if (UploadedVersion == Source.Version) return;
-        Release();
-        Upload();
-    }
-
-    void Upload()
+    protected override void Upload()
     {
         var src = Source;
         int n = src.VertexCount;
@@ -55,12 +41,10 @@ sealed unsafe class GpuMesh : IDisposable
         UploadedVersion = src.Version;
     }
 
-    void Release()
+    protected override void Release()
     {
         if (mesh.VaoId == 0 && mesh.Vertices == null) return;
         Raylib.UnloadMesh(mesh);
         mesh = default;
     }
-
-    public void Dispose() => Release();
 }

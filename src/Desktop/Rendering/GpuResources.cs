@@ -15,41 +15,37 @@ sealed class GpuResources : IDisposable
     public int MeshCount => meshes.Count;
     public int TextureCount => textures.Count;
 
-    public GpuMesh GetMesh(Mesh mesh, int frame)
-    {
-        if (!meshes.TryGetValue(mesh, out var gpu))
-        {
-            gpu = new GpuMesh(mesh);
-            meshes.Add(mesh, gpu);
-        }
-        else gpu.RefreshIfChanged();
-        gpu.LastUsedFrame = frame;
-        return gpu;
-    }
+    public GpuMesh GetMesh(Mesh mesh, int frame) => Get(meshes, mesh, frame, static m => new GpuMesh(m));
 
-    public GpuTexture GetTexture(Texture2D texture, int frame)
-    {
-        if (!textures.TryGetValue(texture, out var gpu))
-        {
-            gpu = new GpuTexture(texture);
-            textures.Add(texture, gpu);
-        }
-        else gpu.RefreshIfChanged();
-        gpu.LastUsedFrame = frame;
-        return gpu;
-    }
+    public GpuTexture GetTexture(Texture2D texture, int frame) => Get(textures, texture, frame, static t => new GpuTexture(t));
 
     /// <summary>Frees what no draw touched for a few seconds (a scene switch leaves the old level's meshes behind).</summary>
     public void FreeUnused(int frame)
     {
-        foreach (var (mesh, gpu) in meshes)
-            if (frame - gpu.LastUsedFrame > UnusedFramesBeforeFree) staleMeshes.Add(mesh);
-        foreach (var mesh in staleMeshes) { meshes[mesh].Dispose(); meshes.Remove(mesh); }
-        staleMeshes.Clear();
-        foreach (var (texture, gpu) in textures)
-            if (frame - gpu.LastUsedFrame > UnusedFramesBeforeFree) staleTextures.Add(texture);
-        foreach (var texture in staleTextures) { textures[texture].Dispose(); textures.Remove(texture); }
-        staleTextures.Clear();
+        FreeUnused(meshes, staleMeshes, frame);
+        FreeUnused(textures, staleTextures, frame);
+    }
+
+    static TGpu Get<TSource, TGpu>(Dictionary<TSource, TGpu> copies, TSource source, int frame, Func<TSource, TGpu> upload)
+        where TSource : class where TGpu : GpuCopy<TSource>
+    {
+        if (!copies.TryGetValue(source, out var gpu))
+        {
+            gpu = upload(source);
+            copies.Add(source, gpu);
+        }
+        else gpu.RefreshIfChanged();
+        gpu.LastUsedFrame = frame;
+        return gpu;
+    }
+
+    static void FreeUnused<TSource, TGpu>(Dictionary<TSource, TGpu> copies, List<TSource> stale, int frame)
+        where TSource : class where TGpu : GpuCopy<TSource>
+    {
+        foreach (var (source, gpu) in copies)
+            if (frame - gpu.LastUsedFrame > UnusedFramesBeforeFree) stale.Add(source);
+        foreach (var source in stale) { copies[source].Dispose(); copies.Remove(source); }
+        stale.Clear();
     }
 
     public void Dispose()

@@ -4,31 +4,19 @@ using EngineTexture = Ashfront.Engine.Rendering.Texture2D;
 namespace Ashfront.Desktop;
 
 /// <summary>An engine texture uploaded as an RGBA texture with mipmaps; re-uploaded after the texture's Apply.</summary>
-sealed unsafe class GpuTexture : IDisposable
+sealed unsafe class GpuTexture : GpuCopy<EngineTexture>
 {
     const int MagFilter = 0x2800, MinFilter = 0x2801, WrapS = 0x2802, WrapT = 0x2803;
     const int Nearest = 0x2600, Linear = 0x2601, LinearMipmapLinear = 0x2703, NearestMipmapNearest = 0x2700;
     const int Repeat = 0x2901, ClampToEdge = 0x812F;
 
-    public GpuTexture(EngineTexture source)
-    {
-        Source = source;
-        Upload();
-    }
+    public GpuTexture(EngineTexture source) : base(source) => Upload();
 
-    public EngineTexture Source { get; }
     public uint Id { get; private set; }
-    public int UploadedVersion { get; private set; }
-    public int LastUsedFrame { get; set; }
 
-    public void RefreshIfChanged()
-    {
-        if (UploadedVersion == Source.Version) return;
-        Release();
-        Upload();
-    }
+    protected override int SourceVersion => Source.Version;
 
-    void Upload()
+    protected override void Upload()
     {
         var src = Source;
         fixed (Ashfront.Engine.Rendering.Color32* pixels = src.Pixels)
@@ -44,12 +32,10 @@ sealed unsafe class GpuTexture : IDisposable
         UploadedVersion = src.Version;
     }
 
-    void Release()
+    protected override void Release()
     {
         if (Id == 0) return;
         Rlgl.UnloadTexture(Id);
         Id = 0;
     }
-
-    public void Dispose() => Release();
 }

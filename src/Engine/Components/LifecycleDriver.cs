@@ -322,5 +322,5 @@ internal sealed class LifecycleDriver
     }
 
     internal static void ReportException(Component c, string callback, Exception e) =>
-        Log.Error($"[Exception] {c.GetType().Name}.On{callback} on '{c.owner?.Path}': {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        ExceptionLog.Write("Exception", $"{c.GetType().Name}.On{callback} on '{c.owner?.Path}'", e);
 }

@@ -33,6 +33,6 @@ public static class Guard
             null => "",
             _ => $" on {context.GetType().Name}",
         };
-        Log.Error($"[Guard] {operation}{where}: {e.GetType().Name} {e.Message}");
+        ExceptionLog.Write("Guard", operation + where, e);
     }
 }

@@ -82,7 +82,7 @@ public static class Screen
         var handlers = ResolutionChanged;
         if (handlers is null) return;
         try { handlers(CurrentResolution); }
-        catch (Exception e) { Log.Error($"[Exception] Screen.ResolutionChanged listener: {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) { ExceptionLog.Write("Exception", "Screen.ResolutionChanged listener", e); }
     }
 
     /// <summary>Drops listeners and any request; headless, the window goes back to the default size too.</summary>

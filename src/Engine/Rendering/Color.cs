@@ -22,12 +22,37 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static Color FromHex(string hex)
     {
         ArgumentNullException.ThrowIfNull(hex);
-        var s = hex.StartsWith('#') ? hex.AsSpan(1) : hex.AsSpan();
-        if ((s.Length != 6 && s.Length != 8) || !uint.TryParse(s, System.Globalization.NumberStyles.HexNumber, null, out uint v))
+        if (!TryParseHex(hex, out var c))
             throw new ArgumentException($"Colour \"{hex}\" is not RRGGBB or RRGGBBAA hex.", nameof(hex));
-        if (s.Length == 6) v = (v << 8) | 0xFF;
-        return FromBytes((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
+        return c;
     }
+
+    /// <summary>The one reader of hex colours: "RRGGBB" or "RRGGBBAA", an optional leading '#', hex digits only (no spaces, signs or "0x").</summary>
+    public static bool TryParseHex(string? hex, out Color colour)
+    {
+        colour = default;
+        if (hex is null) return false;
+        var s = hex.StartsWith('#') ? hex.AsSpan(1) : hex.AsSpan();
+        if (s.Length != 6 && s.Length != 8) return false;
+        uint v = 0;
+        foreach (char ch in s)
+        {
+            int d = HexDigit(ch);
+            if (d < 0) return false;
+            v = (v << 4) | (uint)d;
+        }
+        if (s.Length == 6) v = (v << 8) | 0xFF;
+        colour = FromBytes((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
+        return true;
+    }
+
+    static int HexDigit(char ch) => ch switch
+    {
+        >= '0' and <= '9' => ch - '0',
+        >= 'a' and <= 'f' => ch - 'a' + 10,
+        >= 'A' and <= 'F' => ch - 'A' + 10,
+        _ => -1,
+    };
 
     public static Color Lerp(Color a, Color b, float t)
     {

@@ -132,7 +132,7 @@ public sealed class Runtime : IDisposable
         }
         catch (Exception e)
         {
-            Log.Error($"[Exception] {s.GetType().Name}.{hook}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            ExceptionLog.Write("Exception", $"{s.GetType().Name}.{hook}", e);
         }
     }
 
@@ -143,7 +143,7 @@ public sealed class Runtime : IDisposable
         for (int i = 0; i < systems.Count; i++)
         {
             try { systems[i].SceneUnloaded(scene); }
-            catch (Exception e) { Log.Error($"[Exception] {systems[i].GetType().Name}.SceneUnloaded: {e.Message}"); }
+            catch (Exception e) { ExceptionLog.Write("Exception", $"{systems[i].GetType().Name}.SceneUnloaded", e); }
         }
     }
 
@@ -168,7 +168,7 @@ public sealed class Runtime : IDisposable
         for (int i = 0; i < systems.Count; i++)
         {
             try { systems[i].Shutdown(); }
-            catch (Exception e) { Log.Error($"[Exception] {systems[i].GetType().Name}.Shutdown: {e.Message}"); }
+            catch (Exception e) { ExceptionLog.Write("Exception", $"{systems[i].GetType().Name}.Shutdown", e); }
         }
         current = null;
     }

@@ -39,7 +39,7 @@ public static class ExecuteEvents
             try { call(handler, data); }
             catch (Exception e)
             {
-                Log.Error($"[Exception] {c.GetType().Name}.{typeof(T).Name} on '{target.Path}': {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+                ExceptionLog.Write("Exception", $"{c.GetType().Name}.{typeof(T).Name} on '{target.Path}'", e);
             }
         }
         return handled;

@@ -8,21 +8,13 @@ namespace Ashfront.Engine.UI;
 /// handle area), so they follow any size the slider is given. Across the slider both are stretched over their area;
 /// their size deltas add to that (a handle of size delta (20, 0) is 20 units wide and as tall as its area).
 /// </remarks>
-public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
+public sealed class Slider : SliderTrack
 {
-    RectTransform? fillRect, handleRect;
-    SliderDirection direction = SliderDirection.LeftToRight;
+    RectTransform? fillRect;
     float minValue, maxValue = 1f, value;
     bool wholeNumbers;
-    readonly UIEvent<float> onValueChanged = new();
-
-    [NonSerialized] Vector2 grabOffset;
-
-    public UIEvent<float> OnValueChanged => onValueChanged;
 
     public RectTransform? FillRect { get => fillRect; set { fillRect = value; UpdateVisuals(); } }
-    public RectTransform? HandleRect { get => handleRect; set { handleRect = value; UpdateVisuals(); } }
-    public SliderDirection Direction { get => direction; set { direction = value; UpdateVisuals(); } }
 
     public float MinValue { get => minValue; set { minValue = value; Set(this.value, true); UpdateVisuals(); } }
     public float MaxValue { get => maxValue; set { maxValue = value; Set(this.value, true); UpdateVisuals(); } }
@@ -40,9 +32,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         set => Value = minValue + (maxValue - minValue) * Math.Clamp(value, 0f, 1f);
     }
 
-    public void SetValueWithoutNotify(float v) => Set(v, false);
-
-    void Set(float v, bool notify)
+    protected override void Set(float v, bool notify)
     {
         float lo = MathF.Min(minValue, maxValue), hi = MathF.Max(minValue, maxValue);
         float clamped = float.IsNaN(v) ? lo : Math.Clamp(v, lo, hi);
@@ -50,19 +40,10 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         if (clamped == value) return;
         value = clamped;
         UpdateVisuals();
-        if (notify) onValueChanged.Invoke(value, this);
+        if (notify) Notify(value);
     }
 
-    int Axis => direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft ? 0 : 1;
-    bool Reversed => direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        UpdateVisuals();
-    }
-
-    void UpdateVisuals()
+    protected override void UpdateVisuals()
     {
         float t = NormalizedValue;
         int axis = Axis;
@@ -73,7 +54,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
             else { min = new Vector2(0f, Reversed ? 1f - t : 0f); max = new Vector2(1f, Reversed ? 1f : t); }
             f.AnchorMin = min; f.AnchorMax = max;
         }
-        if (handleRect is { IsDestroyed: false } h)
+        if (HandleRect is { IsDestroyed: false } h)
         {
             float at = Reversed ? 1f - t : t;
             var min = h.AnchorMin; var max = h.AnchorMax;
@@ -83,44 +64,22 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         }
     }
 
-    RectTransform ClickArea()
+    protected override RectTransform? DragArea()
     {
-        if (handleRect is { IsDestroyed: false } h && h.Transform.Parent?.SceneObject.GetComponent<RectTransform>() is { } hp) return hp;
+        if (HandleRect is { IsDestroyed: false } h && h.Transform.Parent?.SceneObject.GetComponent<RectTransform>() is { } hp) return hp;
         if (fillRect is { IsDestroyed: false } f && f.Transform.Parent?.SceneObject.GetComponent<RectTransform>() is { } fp) return fp;
         return RectTransform.Ensure(SceneObject);
     }
+
+    protected override float HandleLength => 0f;
+
+    protected override void MoveTo(float along) => NormalizedValue = along;
 
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
         if (eventData.Button != PointerButton.Left || !IsInteractable()) return;
-        grabOffset = Vector2.Zero;
         // Pressing the handle keeps the grab point under the pointer; pressing the track jumps there.
-        if (handleRect is { IsDestroyed: false } h && h.ContainsScreenPoint(eventData.Position)
-            && h.ScreenPointToLocal(eventData.Position, out var local))
-            grabOffset = local - h.Rect.Center;
-        else
-            UpdateDrag(eventData);
-    }
-
-    public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
-
-    public void OnDrag(PointerEventData eventData)
-    {
-        if (eventData.Button != PointerButton.Left || !IsInteractable()) return;
-        UpdateDrag(eventData);
-    }
-
-    void UpdateDrag(PointerEventData e)
-    {
-        var area = ClickArea();
-        if (!area.ScreenPointToLocal(e.Position, out var local)) return;
-        var r = area.Rect;
-        int axis = Axis;
-        float size = axis == 0 ? r.Width : r.Height;
-        if (size <= 0f) return;
-        float t = axis == 0 ? (local.X - grabOffset.X - r.X) / size : (local.Y - grabOffset.Y - r.Y) / size;
-        t = Math.Clamp(t, 0f, 1f);
-        NormalizedValue = Reversed ? 1f - t : t;
+        if (!GrabHandle(eventData.Position)) DragTo(eventData.Position);
     }
 }

@@ -10,7 +10,7 @@ internal abstract class UIBoundCall
     {
         string who = call.Target is UIBoundCall b ? b.Describe() : Describe(call);
         string where = context is Component c ? $" from '{(c.IsDestroyed ? c.GetType().Name : c.SceneObject.Path)}'" : "";
-        Log.Error($"[Exception] UI listener {who}{where}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        ExceptionLog.Write("Exception", $"UI listener {who}{where}", e);
     }
 
     public static string Describe(Delegate d) => $"{d.Method.DeclaringType?.Name}.{d.Method.Name}";

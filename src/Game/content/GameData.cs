@@ -5,7 +5,7 @@ using VellInventory;
 
 namespace Ashfront.Content;
 
-/// <summary>Everything a designer tunes, from the nine files of content/data/: items, weapons, shop guns, briefings, enemy totals, ranks and levels.</summary>
+/// <summary>Everything a designer tunes, from the files of content/data/: items, weapons, shop guns, briefings, enemy totals, ranks, levels, impact puffs and map atmospheres.</summary>
 /// <remarks>
 /// <see cref="Load"/> reads every file and runs every check (<see cref="DataChecks"/>) before it reports, so one run shows
 /// all the problems at once, each naming its file and entry. The game loads the shipped data before any scene is built.
@@ -18,6 +18,12 @@ public sealed record GameData(
     IReadOnlyList<int> EnemyTotals,
     LevelPlans Levels)
 {
+    /// <summary>The puff of each surface a bullet hits.</summary>
+    public IReadOnlyList<ImpactInfo> Impacts { get; init; } = [];
+
+    /// <summary>Each map's sky, fog, ambient light and sun.</summary>
+    public IReadOnlyList<MapAtmosphere> Atmospheres { get; init; } = [];
+
     public const string ItemsFile = "items.json";
     public const string WeaponsFile = "weapons.json";
     public const string GunsFile = "guns.json";
@@ -27,10 +33,12 @@ public sealed record GameData(
     public const string IndustrialFile = "levels-industrial.json";
     public const string SubwayFile = "levels-subway.json";
     public const string CityFile = "levels-city.json";
+    public const string ImpactsFile = "impacts.json";
+    public const string AtmosphereFile = "atmosphere.json";
 
     /// <summary>Every file of the folder, in the order they are read.</summary>
     public static readonly string[] Files =
-        [ItemsFile, WeaponsFile, GunsFile, BriefingsFile, LevelsFile, RanksFile, IndustrialFile, SubwayFile, CityFile];
+        [ItemsFile, WeaponsFile, GunsFile, BriefingsFile, LevelsFile, RanksFile, IndustrialFile, SubwayFile, CityFile, ImpactsFile, AtmosphereFile];
 
     /// <summary>Enemy totals are shared by the three modes, one per level number up to the first mode's 20.</summary>
     public const int EnemyTotalCount = 20;
@@ -64,7 +72,7 @@ public sealed record GameData(
         }
     }
 
-    /// <summary>Reads and checks the nine files in <paramref name="folder"/>.</summary>
+    /// <summary>Reads and checks every file of <see cref="Files"/> in <paramref name="folder"/>.</summary>
     /// <exception cref="GameDataException">One or more problems, each naming its file and entry.</exception>
     public static GameData Load(string folder)
     {

@@ -3,7 +3,7 @@ using Ashfront.LevelPlay;
 
 namespace Ashfront.LevelPlay;
 
-/// <summary>Debug key K: counts one soldier kill, as a soldier's death does; only in a run started with --debug.</summary>
+/// <summary>Debug key K: adds one to the level's kill count (no soldier dies); only with --debug or a script's "debug on".</summary>
 /// <remarks>A player never has it, so nothing that proves a level can be won may press it.</remarks>
 public sealed class DebugKillKey : Behaviour
 {

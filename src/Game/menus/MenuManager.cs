@@ -144,11 +144,6 @@ public class MenuManager : Behaviour
         }
     }
 
-    void ShowFill()
-    {
-        // UI: fillbar.FillAmount = fillAmount once the toolkit lands.
-    }
-
     /// <summary>The main menu's play button: on to the level list.</summary>
     public void Permission() => PanelSelect("LevelSelectionPanel");
 

@@ -23,7 +23,11 @@ internal static class UiKit
     public static readonly Color Win = new(0.45f, 0.85f, 0.45f, 1f);
     public static readonly Color Loss = new(0.92f, 0.32f, 0.26f, 1f);
 
-    public static void EventSystem(Scene scene) => scene.CreateObject("EventSystem").AddComponent<Ashfront.Engine.UI.EventSystem>();
+    /// <summary>The scene's one event system: the one already built (by the player rig, say), else a new "EventSystem".</summary>
+    /// <remarks>A second one would take the pointer over from the first, so every builder asks here instead of making its own.</remarks>
+    public static Ashfront.Engine.UI.EventSystem EventSystem(Scene scene) =>
+        scene.FindFirst<Ashfront.Engine.UI.EventSystem>(includeInactive: true)
+        ?? scene.CreateObject("EventSystem").AddComponent<Ashfront.Engine.UI.EventSystem>();
 
     /// <summary>A root canvas that scales with the window from the reference size.</summary>
     public static Canvas Canvas(Scene scene, string name, int sortOrder)

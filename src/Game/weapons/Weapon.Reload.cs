@@ -70,7 +70,7 @@ public partial class Weapon
     {
         if (currentItem is not null) currentItem.stackSize = RefillRounds;
         if (reloadCounter >= 1) reloadOnce = false;
-        // The launcher's rocket shows again with its refill; the Part's reload from spare rounds shows it on its own timer.
+        // The launcher's rocket shows again with its refill; the ordinary reload from spare rounds shows it on its own timer.
         if (weaponType == WeaponType.RocketLauncher) ShowMissile();
     }
 

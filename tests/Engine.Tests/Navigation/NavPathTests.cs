@@ -118,14 +118,20 @@ public class NavPathTests
         mesh.Raycast(from, to, out _);
         mesh.SamplePosition(new Vector3(3f, 1f, 3f), 2f, out _);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        // The best of three rounds: a query that allocates does so in every round, while the runtime's own work on
+        // this thread (tiering a hot loop up under load) lands in one round at most.
+        long allocated = long.MaxValue;
+        for (int round = 0; round < 3; round++)
         {
-            mesh.FindPath(from, to + new Vector3(0f, 0f, i * 0.1f), path);
-            mesh.Raycast(from, to, out _);
-            mesh.SamplePosition(new Vector3(3f, 1f, 3f), 2f, out _);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++)
+            {
+                mesh.FindPath(from, to + new Vector3(0f, 0f, i * 0.1f), path);
+                mesh.Raycast(from, to, out _);
+                mesh.SamplePosition(new Vector3(3f, 1f, 3f), 2f, out _);
+            }
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
     }

@@ -52,6 +52,7 @@ public sealed class GameDataTests
         { GameData.ItemsFile, r => Item(r, "SCAR")["width"] = 6, "content/data/items.json: item \"SCAR\": width is 6, must be 1 to 5" },
         { GameData.ItemsFile, r => Item(r, "Grenade")["stackSize"] = 9, "content/data/items.json: item \"Grenade\": stackSize is 9, must be 1 to maxStackSize (5)" },
         { GameData.ItemsFile, r => Item(r, "SCAR")["color"] = "red", "content/data/items.json: item \"SCAR\": color \"red\" must be #RRGGBB" },
+        { GameData.ItemsFile, r => Item(r, "SCAR")["color"] = "#12345 ", "content/data/items.json: item \"SCAR\": color \"#12345 \" must be #RRGGBB" },
         { GameData.ItemsFile, r => Item(r, "SCAR")["type"] = "Gadget", "content/data/items.json: item \"SCAR\": type \"Gadget\" is not one of" },
         { GameData.ItemsFile, r => Item(r, "SCAR")["model"] = "spaceship", "content/data/items.json: item \"SCAR\": model \"spaceship\" is not one the art draws" },
         { GameData.GunsFile, r => r["guns"]![1]!["price"] = -5, "content/data/guns.json: gun 2 \"ShotGun1\": price is -5, must be 1 or more" },

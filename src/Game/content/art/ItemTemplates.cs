@@ -49,15 +49,7 @@ public static class ItemTemplates
         var color = (Color32)Color.FromHex(info.Color);
         var o = new SceneObject(info.Title) { Tag = ItemTag };
         var item = o.AddComponent<Item>();
-        item.id = info.Id;
-        item.title = info.Title;
-        item.description = info.Description;
-        item.type = info.Type;
-        item.width = info.Width;
-        item.height = info.Height;
-        item.stackable = info.Stackable;
-        item.maxStackSize = info.MaxStackSize;
-        item.stackSize = info.StackSize;
+        info.CopyTo(item);
         item.icon = ItemIcons.For(info.Model, color, info.Width, info.Height);
 
         var renderer = o.AddComponent<MeshRenderer>();

@@ -20,15 +20,8 @@ public static class CityBlock
     {
         var setup = root.AddComponent<MapSetup>();
         setup.navigationKey = "city";
-        setup.skyColor = new Color(0.46f, 0.5f, 0.6f);
-        setup.horizonColor = new Color(0.78f, 0.7f, 0.62f);
-        setup.fogColor = new Color(0.7f, 0.66f, 0.62f);
-        setup.ambientLight = new Color(0.42f, 0.41f, 0.43f);
-        setup.fogStart = 35f;
-        setup.fogEnd = 170f;
-
         var b = new MapBuilder(scene, root);
-        b.Sun(28f, 120f, new Color(1f, 0.86f, 0.7f), 1f);
+        b.Atmosphere(setup, MapAtmosphere.City);
         Streets(b);
         Blocks(b);
         StreetFurniture(b);

@@ -28,15 +28,8 @@ public static class IndustrialYard
     {
         var setup = root.AddComponent<MapSetup>();
         setup.navigationKey = upperPatch ? "industrial upper" : "industrial lower";
-        setup.skyColor = new Color(0.42f, 0.6f, 0.84f);
-        setup.horizonColor = new Color(0.78f, 0.8f, 0.82f);
-        setup.fogColor = setup.horizonColor;
-        setup.ambientLight = new Color(0.4f, 0.41f, 0.45f);
-        setup.fogStart = 40f;
-        setup.fogEnd = 190f;
-
         var b = new MapBuilder(scene, root);
-        b.Sun(48f, -40f, new Color(1f, 0.94f, 0.84f), 1.05f);
+        b.Atmosphere(setup, MapAtmosphere.Industrial);
         Yard(b);
         var pb = new MapBuilder(scene, patch);
         if (upperPatch) Upper(pb); else Lower(pb);

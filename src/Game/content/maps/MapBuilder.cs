@@ -154,6 +154,19 @@ public sealed class MapBuilder
         return light;
     }
 
+    /// <summary>Gives the map its sky, fog and ambient light (applied when it starts) and its sun, as content/data/atmosphere.json tunes them for <paramref name="map"/>.</summary>
+    public Light Atmosphere(MapSetup setup, string map)
+    {
+        var a = MapAtmosphere.For(GameData.Shipped.Atmospheres, map);
+        setup.skyColor = a.Sky;
+        setup.horizonColor = a.Horizon;
+        setup.fogColor = a.Fog;
+        setup.ambientLight = a.Ambient;
+        setup.fogStart = a.FogStart;
+        setup.fogEnd = a.FogEnd;
+        return Sun(a.SunPitch, a.SunYaw, a.SunColor, a.SunIntensity);
+    }
+
     /// <summary>Merges what the map draws into a few meshes.</summary>
     public void Finish() => StaticBatcher.Combine(Root);
 

@@ -23,15 +23,8 @@ public static class SubwayStation
     {
         var setup = root.AddComponent<MapSetup>();
         setup.navigationKey = "subway";
-        setup.skyColor = new Color(0.08f, 0.09f, 0.1f);
-        setup.horizonColor = new Color(0.1f, 0.11f, 0.12f);
-        setup.fogColor = new Color(0.11f, 0.12f, 0.14f);
-        setup.ambientLight = new Color(0.46f, 0.47f, 0.5f);
-        setup.fogStart = 18f;
-        setup.fogEnd = 85f;
-
         var b = new MapBuilder(scene, root);
-        b.Sun(70f, 20f, new Color(0.75f, 0.8f, 0.9f), 0.35f);
+        b.Atmosphere(setup, MapAtmosphere.Subway);
         Shell(b);
         Tracks(b);
         Train(b, new Vector3(0f, -PitDepth, 2f));

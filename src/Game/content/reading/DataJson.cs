@@ -33,6 +33,7 @@ public static partial class DataJson
         o.Converters.Add(new JsonStringEnumConverter(namingPolicy: null, allowIntegerValues: false));
         o.Converters.Add(new Vector2ArrayConverter());
         o.Converters.Add(new Vector3ArrayConverter());
+        o.Converters.Add(new ColorArrayConverter());
         o.MakeReadOnly(populateMissingResolver: true);
         return o;
     }

@@ -12,5 +12,7 @@ public static class DataLabels
     public static string Gun(GunInfo g) => $"{GameData.Shown(GameData.GunsFile)}: gun {g.Number} \"{g.ShopKey}\"";
     public static string Rank(SoldierRank r) => $"{GameData.Shown(GameData.RanksFile)}: rank \"{r.Id}\"";
     public static string Level(string file, int level) => $"{GameData.Shown(file)}: level {level}";
+    public static string Impact(ImpactInfo i) => $"{GameData.Shown(GameData.ImpactsFile)}: surface \"{i.Surface}\"";
+    public static string Atmosphere(MapAtmosphere a) => $"{GameData.Shown(GameData.AtmosphereFile)}: map \"{a.Map}\"";
     public static string Briefing(string mode, int level) => $"{GameData.Shown(GameData.BriefingsFile)}: \"{mode}\" level {level}";
 }

@@ -7,7 +7,7 @@ using VellInventory;
 
 namespace Ashfront.Content;
 
-/// <summary>Reads the nine content files into their records with the serializer, one entry at a time.</summary>
+/// <summary>Reads the content files into their records with the serializer, one entry at a time.</summary>
 /// <remarks>
 /// An entry that cannot be read is one problem naming its file and entry, and the rest of the file is still read, so a
 /// designer sees every broken entry in one run. Rules about values are the checks' business, not the reader's.
@@ -31,7 +31,9 @@ public static class GameDataReader
             ReadMode(r, GameData.IndustrialFile, GameMode.Industrial),
             ReadMode(r, GameData.SubwayFile, GameMode.Subway),
             ReadMode(r, GameData.CityFile, GameMode.City));
-        var data = new GameData(items, weapons, new GunCatalogue(guns), briefings, totals, plans);
+        var impacts = r.List<ImpactInfo>(GameData.ImpactsFile, "surfaces", (e, n) => Named(GameData.ImpactsFile, "surface", e, "surface", n));
+        var atmospheres = r.List<MapAtmosphere>(GameData.AtmosphereFile, "maps", (e, n) => Named(GameData.AtmosphereFile, "map", e, "map", n));
+        var data = new GameData(items, weapons, new GunCatalogue(guns), briefings, totals, plans) { Impacts = impacts, Atmospheres = atmospheres };
         return new DataRead(data, ranks, r.Incomplete);
     }
 

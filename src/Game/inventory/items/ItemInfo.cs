@@ -31,4 +31,19 @@ public sealed record ItemInfo
     public required string Model { get; init; }
     /// <summary>Main colour of the model and icon, "#RRGGBB".</summary>
     public required string Color { get; init; }
+
+    /// <summary>The one copy of an item kind into an item: what every template and world item starts from.</summary>
+    /// <param name="stackSize">Units in this item, when it is not the kind's usual <see cref="StackSize"/>.</param>
+    public void CopyTo(Item item, int? stackSize = null)
+    {
+        item.id = Id;
+        item.title = Title;
+        item.description = Description;
+        item.type = Type;
+        item.width = Width;
+        item.height = Height;
+        item.stackable = Stackable;
+        item.maxStackSize = MaxStackSize;
+        item.stackSize = stackSize ?? StackSize;
+    }
 }

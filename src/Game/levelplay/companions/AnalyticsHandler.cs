@@ -6,29 +6,8 @@ using Ashfront.Services;
 namespace Ashfront.LevelPlay;
 
 /// <summary>Turns a mode name, a level status and a level number into one analytics event and sends it; one per process.</summary>
-public sealed class AnalyticsHandler : Behaviour
+public sealed class AnalyticsHandler : PersistentSingleton<AnalyticsHandler>
 {
-    /// <summary>The live handler; a later copy destroys itself.</summary>
-    public static AnalyticsHandler? instance;
-
-    static AnalyticsHandler() => SharedState.Register(typeof(AnalyticsHandler).FullName!, static () => instance = null);
-
-    protected override void OnCreate()
-    {
-        if (instance != null && !ReferenceEquals(instance, this))
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-        instance = this;
-        SceneObject.DontDestroyOnLoad(SceneObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
-
     /// <summary>Sends "MODE_STATUS_NUMBER", for example "IdustrialMode_Level_Completed_3".</summary>
     public void LogCustomEvent(string modeName, string levelStatus, int levelNo) =>
         Send(EventName(modeName, levelStatus, levelNo));

@@ -82,7 +82,7 @@ public static class InventoryLabScene
         lab.assets = assets;
         lab.inventory = screen.Inventory;
         lab.crate = box;
-        scene.CreateObject("EventSystem").AddComponent<EventSystem>();
+        UiKit.EventSystem(scene);
 
         // A few things lying in the yard, to see the world models beside their icons.
         // The scene being built is not the active one yet, so the copies are made under an object of it.

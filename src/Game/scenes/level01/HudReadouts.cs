@@ -7,7 +7,7 @@ using Ashfront.Content;
 
 namespace Ashfront.SceneBuilders;
 
-/// <summary>The HUD's kill count against the level's total, and the stand-in player's health, redrawn only when they change.</summary>
+/// <summary>The HUD's kill count against the level's total, and the player's health, redrawn only when they change.</summary>
 public sealed class HudReadouts : Behaviour
 {
     public Text kills = null!;

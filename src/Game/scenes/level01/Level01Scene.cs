@@ -35,6 +35,10 @@ public static class Level01Scene
         // The level's registry of soldiers and cover; it also passes the player's shots on to the soldiers who hear them.
         scene.CreateObject("CoverList").AddComponent<CoverList>();
 
+        // Before the rig: its weapon manager takes the level's sound player for the hide and unhide sounds.
+        Level01Props.Build(scene);
+        // Before the rig too: the rig's weapon manager takes the screen's weapon panels as its slots.
+        var inventoryScreen = Level01Inventory.Build(scene);
         // Each level's start puts the player on its own spot when the level wakes.
         var rig = PlayerRig.Build(scene, IndustrialYard.PlayerStart, IndustrialYard.PlayerYaw);
         var player = rig.Player;
@@ -49,6 +53,7 @@ public static class Level01Scene
         if (ui.Controls.Transform.Find(PlayerRig.TouchControlsName) is { } touchLayer)
             VellFPS.MobileInput.TouchControlsVisibility.Attach(ui.Controls, touchLayer.SceneObject, ui.TrackPad);
         HideStandIns(ui.InsidePlayer.Transform);
+        Level01Inventory.Finish(inventoryScreen, rig, ui.Controls.Transform);
 
         var oneShots = scene.CreateObject("OneShotPlayer");
         oneShots.AddComponent<LevelUpAudioHandler>().source = oneShots.AddComponent<AudioSource>();

@@ -21,7 +21,7 @@ public static partial class PlayerRig
 
     static partial void BuildHud(Scene scene, SceneObject player, WeaponManager manager)
     {
-        if (scene.FindFirst<EventSystem>(includeInactive: true) is null) scene.CreateObject("EventSystem").AddComponent<EventSystem>();
+        UiKit.EventSystem(scene);
         var input = player.GetComponent<InputManager>()!;
         var stats = player.GetComponent<PlayerStats>()!;
 

@@ -133,7 +133,7 @@ public static partial class PlayerRig
         var manager = managerObject.AddComponent<WeaponManager>();
         manager.weaponHolderAnimator = holderAnimator;
         manager.equipmentPanel = inventory.equipmentPanels;
-        manager.soundManager = scene.FindFirst<HolsterSounds>() ?? player.AddComponent<HolsterSounds>();
+        manager.soundManager = (Behaviour?)scene.FindFirst<Ashfront.LevelPlay.SoundManager>() ?? scene.FindFirst<HolsterSounds>() ?? player.AddComponent<HolsterSounds>();
 
         BuildHud(scene, player, manager);
         player.SetActive(true);
@@ -305,21 +305,14 @@ public static partial class PlayerRig
     /// <summary>A world item of the catalogue's kind <paramref name="title"/>, lying hidden; add it to an inventory to carry it.</summary>
     public static Item MakeItem(Scene scene, string title, int? stackSize = null)
     {
-        ItemInfo? info = null;
-        foreach (var i in Items) if (i.Title == title) { info = i; break; }
+        var info = ItemCatalogue.Find(Items, title);
         if (info is null) throw new ArgumentException($"{ItemCatalogue.RelativePath} has no item titled \"{title}\".", nameof(title));
         var o = scene.CreateObject(title);
         o.Tag = "Item";
         var item = o.AddComponent<Item>();
-        item.id = info.Id;
-        item.title = info.Title;
-        item.description = info.Description;
-        item.type = info.Type;
-        item.width = info.Width;
-        item.height = info.Height;
-        item.stackable = info.Stackable;
-        item.maxStackSize = info.MaxStackSize;
-        item.stackSize = stackSize ?? info.StackSize;
+        info.CopyTo(item, stackSize);
+        // The picture the inventory screen shows for it.
+        item.icon = ItemIcons.For(info.Model, (Color32)Color.FromHex(info.Color), info.Width, info.Height);
         return item;
     }
 

@@ -74,7 +74,7 @@ public static partial class MenuScene
         ui.gunModelsParent = guns.Root;
         ui.allGunsParent = guns.Rack;
 
-        scene.CreateObject("EventSystem").AddComponent<EventSystem>();
+        UiKit.EventSystem(scene);
         var canvasObject = scene.CreateObject("Canvas");
         canvasObject.AddComponent<Canvas>();
         var scaler = canvasObject.AddComponent<CanvasScaler>();

@@ -148,15 +148,7 @@ public static class EnemyTemplates
         foreach (var info in PlayerRig.Items)
         {
             if (info.Title != RifleItem) continue;
-            item.id = info.Id;
-            item.title = info.Title;
-            item.description = info.Description;
-            item.type = info.Type;
-            item.width = info.Width;
-            item.height = info.Height;
-            item.stackable = info.Stackable;
-            item.maxStackSize = info.MaxStackSize;
-            item.stackSize = info.StackSize;
+            info.CopyTo(item);
             return item;
         }
         throw new InvalidOperationException($"The item catalogue has no \"{RifleItem}\" for the soldiers to drop.");

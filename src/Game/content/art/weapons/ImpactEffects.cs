@@ -1,4 +1,3 @@
-using System.Globalization;
 using Ashfront.SceneBuilders;
 using System.Numerics;
 using Ashfront.Engine;
@@ -15,7 +14,7 @@ public static class ImpactEffects
     {
         var o = new SceneObject(w.weaponName + " muzzle flash");
         var fx = o.AddComponent<ParticleSystem>();
-        var core = Colour(w.look.FlashColor, 1f);
+        var core = Color.FromHex(w.look.FlashColor).ToVector4();
         float size = MathF.Max(0.05f, w.look.FlashSize);
         fx.Duration = 0.06f;
         fx.Loop = false;
@@ -55,8 +54,10 @@ public static class ImpactEffects
         return o;
     }
 
-    /// <summary>Impact puffs and chips for one surface: dust for concrete and dirt, splinters for wood, sparks for metal, blood for flesh.</summary>
-    public static SceneObject Impact(string surface)
+    /// <summary>Impact puffs and chips for one surface, as content/data/impacts.json tunes them: dust for concrete and dirt, splinters for wood, sparks for metal, blood for flesh.</summary>
+    public static SceneObject Impact(string surface) => Impact(surface, ImpactInfo.For(GameData.Shipped.Impacts, surface));
+
+    public static SceneObject Impact(string surface, ImpactInfo info)
     {
         var o = new SceneObject(surface + " hit");
         var fx = o.AddComponent<ParticleSystem>();
@@ -65,61 +66,18 @@ public static class ImpactEffects
         fx.RateOverTime = 0f;
         fx.SimulationSpace = SimulationSpace.World;
         fx.Shape = ParticleShape.Cone;
-        fx.MaxParticles = 64;
+        fx.MaxParticles = ImpactInfo.MaxParticles;
         fx.ColorOverLifetime = ColorRamp.FadeOut;
-        switch (surface)
-        {
-            case "metal":
-                fx.Bursts.Add(new ParticleBurst(0f, 16));
-                fx.StartLifetime = new FloatRange(0.15f, 0.4f);
-                fx.StartSpeed = new FloatRange(3f, 9f);
-                fx.StartSize = new FloatRange(0.015f, 0.035f);
-                fx.StartColor = new ColorRange(new Vector4(1f, 0.85f, 0.4f, 1f), new Vector4(1f, 0.6f, 0.2f, 1f));
-                fx.GravityModifier = 1f;
-                fx.ConeAngle = 35f;
-                fx.Blend = EffectBlend.Additive;
-                break;
-            case "wood":
-                fx.Bursts.Add(new ParticleBurst(0f, 10));
-                fx.StartLifetime = new FloatRange(0.3f, 0.7f);
-                fx.StartSpeed = new FloatRange(1.5f, 4f);
-                fx.StartSize = new FloatRange(0.02f, 0.05f);
-                fx.StartColor = new ColorRange(new Vector4(0.55f, 0.38f, 0.2f, 1f), new Vector4(0.75f, 0.55f, 0.32f, 1f));
-                fx.GravityModifier = 1f;
-                fx.ConeAngle = 30f;
-                break;
-            case "dirt":
-                fx.Bursts.Add(new ParticleBurst(0f, 14));
-                fx.StartLifetime = new FloatRange(0.4f, 0.9f);
-                fx.StartSpeed = new FloatRange(1f, 3.5f);
-                fx.StartSize = new FloatRange(0.05f, 0.14f);
-                fx.StartColor = new ColorRange(new Vector4(0.35f, 0.27f, 0.18f, 0.9f), new Vector4(0.48f, 0.38f, 0.26f, 0.8f));
-                fx.GravityModifier = 0.6f;
-                fx.Drag = 1.5f;
-                fx.ConeAngle = 25f;
-                fx.SizeOverLifetime = new Ramp(0.6f, 1.6f);
-                break;
-            case "blood":
-                fx.Bursts.Add(new ParticleBurst(0f, 12));
-                fx.StartLifetime = new FloatRange(0.25f, 0.5f);
-                fx.StartSpeed = new FloatRange(1f, 3f);
-                fx.StartSize = new FloatRange(0.03f, 0.08f);
-                fx.StartColor = new ColorRange(new Vector4(0.55f, 0.02f, 0.02f, 1f), new Vector4(0.75f, 0.05f, 0.05f, 1f));
-                fx.GravityModifier = 0.8f;
-                fx.ConeAngle = 30f;
-                break;
-            default:
-                fx.Bursts.Add(new ParticleBurst(0f, 12));
-                fx.StartLifetime = new FloatRange(0.35f, 0.8f);
-                fx.StartSpeed = new FloatRange(1f, 3f);
-                fx.StartSize = new FloatRange(0.04f, 0.1f);
-                fx.StartColor = new ColorRange(new Vector4(0.62f, 0.6f, 0.56f, 0.9f), new Vector4(0.78f, 0.76f, 0.72f, 0.8f));
-                fx.GravityModifier = 0.3f;
-                fx.Drag = 2f;
-                fx.ConeAngle = 30f;
-                fx.SizeOverLifetime = new Ramp(0.7f, 1.8f);
-                break;
-        }
+        fx.Bursts.Add(new ParticleBurst(0f, info.Particles));
+        fx.StartLifetime = new FloatRange(info.Lifetime.X, info.Lifetime.Y);
+        fx.StartSpeed = new FloatRange(info.Speed.X, info.Speed.Y);
+        fx.StartSize = new FloatRange(info.Size.X, info.Size.Y);
+        fx.StartColor = new ColorRange(info.ColorFrom.ToVector4(), info.ColorTo.ToVector4());
+        fx.GravityModifier = info.Gravity;
+        fx.Drag = info.Drag;
+        fx.ConeAngle = info.ConeAngle;
+        if (info.Additive) fx.Blend = EffectBlend.Additive;
+        if (info.Grow is { } grow) fx.SizeOverLifetime = new Ramp(grow.X, grow.Y);
         return o;
     }
 
@@ -172,11 +130,5 @@ public static class ImpactEffects
             }
         t.Apply();
         return hole = t;
-    }
-
-    internal static Vector4 Colour(string hex, float alpha)
-    {
-        int v = int.Parse(hex.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
-        return new Vector4(((v >> 16) & 0xff) / 255f, ((v >> 8) & 0xff) / 255f, (v & 0xff) / 255f, alpha);
     }
 }
