@@ -9,12 +9,8 @@ public static class DataChecks
         new WeaponChecks(), new WeaponSetChecks(), new WeaponItemChecks(),
         new GunChecks(), new GunSetChecks(), new GunWeaponChecks(),
         new BriefingChecks(), new EnemyTotalChecks(),
-<<<<<<< HEAD
         new RankChecks(), new LevelChecks(), new LevelTotalChecks(), new LootChecks(),
-=======
-        new RankChecks(), new LevelChecks(), new LevelTotalChecks(),
         new ImpactChecks(), new AtmosphereChecks(),
->>>>>>> items-screen
     ];
 
     public static void Run(DataRead read, List<string> problems)
