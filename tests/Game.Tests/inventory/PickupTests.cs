@@ -73,6 +73,7 @@ public sealed class PickupTests
         Assert.True(second.SceneObject.ActiveSelf);
         Assert.Equal(PickupItem.InventoryFullMessage, rig.Pickup.lastMessage);
         Assert.True(rig.Log.Has("Not enough space to pickup item"));
+        Assert.True(rig.Log.Has("Message: Inventory full"));
     }
 
     [Theory]
