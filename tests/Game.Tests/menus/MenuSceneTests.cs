@@ -127,7 +127,7 @@ public sealed class MenuSceneTests : IDisposable
         Assert.Equal("SettingsButton", Focus?.Name);
         Tap(Key.JoystickButton0);  // A
         Assert.True(Shown("Settingpanel"));
-        Assert.Equal("SettingsBack", Focus?.Name);
+        Assert.Equal("MasterVolumeSlider", Focus?.Name);
         Tap(Key.JoystickButton1);  // B
         Assert.True(Shown("Menupanel"));
         Assert.False(Shown("Settingpanel"));

@@ -25,6 +25,8 @@ public static class Level01Scene
 
     public static void Build(Scene scene, GameData data, LevelPlans plans)
     {
+        // Before anything in the level makes a sound: the volumes, quality and window the player chose.
+        Ashfront.Menus.PlayerSettings.ApplyAtStart();
         var analytics = scene.CreateObject("Analytics");
         analytics.AddComponent<AnalyticsHandler>();
         analytics.AddComponent<ScreenAnalytics>();
@@ -144,6 +146,7 @@ public static class Level01Scene
         music.Clip = LevelSounds.Music;
         music.Loop = true;
         music.Volume = 0.35f;
+        music.Group = AudioGroup.Music;
         music.PlayOnAwake = true;
         sounds.gameBgMusic = music;
         sounds.headShotObj = ui.HeadShotMarker;
@@ -173,6 +176,9 @@ public static class Level01Scene
         ui.Resume.OnClick.AddListener(gm.Resume);
         ui.PauseRestart.OnClick.AddListener(gm.Restart);
         ui.PauseMenu.OnClick.AddListener(gm.Menu);
+        ui.PauseSettings.OnClick.AddListener(ui.Settings.Panel.SetActive, true);
+        ui.Settings.Back.OnClick.AddListener(ui.Settings.Panel.SetActive, false);
+        gm.settingsPanel = ui.Settings.Panel;
         ui.Next.OnClick.AddListener(gm.VideoOrPrimaryAd);
         ui.Next.OnClick.AddListener(gm.Next);
         ui.CompleteRestart.OnClick.AddListener(gm.RestartLevelClear);

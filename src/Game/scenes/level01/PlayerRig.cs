@@ -62,7 +62,7 @@ public static partial class PlayerRig
         controller.jumpForce = 4.5f;
         controller.crouchHeight = 1.0f;
         controller.sensitivity = new Vector2(0.5f, 0.5f);
-        controller.smoothing = new Vector2(2f, 2f);
+        controller.smoothing = new Vector2(3f, 3f);
         controller.softLandingSound = WeaponSounds.Landing(false);
         controller.hardLandingSound = WeaponSounds.Landing(true);
         controller.distanceToWallRaiseWeaponUp = 0.45f;
@@ -97,6 +97,9 @@ public static partial class PlayerRig
         lens.FarClip = 450f;
         lens.CullingMask = ~(1 << WeaponLayer);
         cam.AddComponent<AudioListener>();
+        var viewSettings = player.AddComponent<ViewSettings>();
+        viewSettings.controller = controller;
+        viewSettings.lens = lens;
 
         var weaponCam = scene.CreateObject(WeaponCameraName, cam.Transform);
         var weaponLens = weaponCam.AddComponent<Camera>();

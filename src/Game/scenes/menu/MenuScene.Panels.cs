@@ -72,13 +72,18 @@ public static partial class MenuScene
 
     static SceneObject BuildSettingsPanel(Wiring k, Transform canvas)
     {
-        var s = k.Scene;
-        var panel = Hide(Screen(s, "Settingpanel", canvas, Palette.Shade));
-        var back = Header(s, panel.Transform, "Settings", "SETTINGS");
-        back.OnClick.AddListener(k.Menu.ButtonBackSound);
-        back.OnClick.AddListener(k.Menu.PanelSelect, "MenuPanel");
-        k.SettingsBack = back;
-        return panel;
+        // The menu's music plays from the settings' volume control, so the music slider is heard as it moves.
+        var music = k.Scene.CreateObject("MenuMusic").AddComponent<AudioSource>();
+        music.Clip = LevelSounds.Music;
+        music.Loop = true;
+        music.Volume = 0.3f;
+        music.Group = AudioGroup.Music;
+        var parts = SettingsPanelBuilder.Build(k.Scene, canvas, music);
+        parts.Back.OnClick.AddListener(k.Menu.ButtonBackSound);
+        parts.Back.OnClick.AddListener(k.Menu.PanelSelect, "MenuPanel");
+        k.SettingsBack = parts.Back;
+        k.SettingsFirst = parts.First;
+        return parts.Panel;
     }
 
     static SceneObject BuildExitPanel(Wiring k, Transform canvas)

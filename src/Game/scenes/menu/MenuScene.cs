@@ -55,6 +55,7 @@ public static partial class MenuScene
 
     static void BuildMenu(Scene scene, GunCatalogue catalogue, MenuWorld world, GunModels guns)
     {
+        PlayerSettings.ApplyAtStart();
         var controllers = scene.CreateObject("MenuManager");
         var levels = controllers.AddComponent<LevelSelection>();
         var shop = controllers.AddComponent<GunSelection>();
@@ -124,7 +125,7 @@ public static partial class MenuScene
             Layer(k.CardDetail, k.CardClose, k.CardClose),
             Layer(modePanel, k.FirstModeCard, k.ModeBack),
             Layer(levelPanel, null, k.LevelsBack),
-            Layer(settings, k.SettingsBack, k.SettingsBack),
+            Layer(settings, k.SettingsFirst, k.SettingsBack),
             Layer(main, k.PlayButton, k.ExitButton),
         };
 
@@ -151,6 +152,7 @@ public static partial class MenuScene
         public Button PlayButton = null!, ExitButton = null!, ExitNo = null!, SettingsBack = null!, ProfileBack = null!;
         public Button GunBack = null!, ZoomClose = null!, UpgradeClose = null!, GunInfoClose = null!, SelectButton = null!, FirstGunRow = null!;
         public Button ModeBack = null!, CardClose = null!, FirstModeCard = null!, LevelsBack = null!, NotEnoughOk = null!;
+        public Selectable SettingsFirst = null!;
 
         public readonly Sprite Gold = new(MenuArt.GoldCoin, "gold coin");
         public readonly Sprite Silver = new(MenuArt.SilverCoin, "silver coin");
