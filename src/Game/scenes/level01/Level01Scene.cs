@@ -71,9 +71,15 @@ public static class Level01Scene
         cityRoot.AddComponent<CityEnable>();
 
         var templates = new EnemyTemplateSet(plans.Ranks);
+        var loot = new LootTemplates(data.Items);
+        templates.PackItems = loot;
+        templates.Pack = plans.Industrial.SoldierPack;
         lm.levels = LevelContent.Build(scene, industrialRoot, "IndustrialLevel", IndustrialLevels, plans.Industrial, templates, out lm.playerChunkManager);
+        templates.Pack = plans.Subway.SoldierPack;
         lm.subwayLevels = LevelContent.Build(scene, subwayRoot, "SubwayLevel", SubwayLevels, plans.Subway, templates, out lm.subwayPlayerChunkManager);
+        templates.Pack = plans.City.SoldierPack;
         lm.cityLevels = LevelContent.Build(scene, cityRoot, "CityLevel", CityLevels, plans.City, templates, out lm.cityPlayerChunkManager);
+        LevelItems.Build(scene, rig, ui, loot, (lm.levels, plans.Industrial), (lm.subwayLevels, plans.Subway), (lm.cityLevels, plans.City));
         lm.totalEnemyAmount = ToArray(data.EnemyTotals);
         lm.map1 = maps[0]; lm.map2 = maps[1]; lm.map3 = maps[2]; lm.map4 = maps[3];
         lm.map1Image = ui.MapImages[0]; lm.map2Image = ui.MapImages[1]; lm.map3Image = ui.MapImages[2]; lm.map4Image = ui.MapImages[3];
