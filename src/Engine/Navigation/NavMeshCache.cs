@@ -75,7 +75,12 @@ public static class NavMeshCache
     static NavMeshData Produce(string name, byte[] key, NavBakeInput input, string? dir)
     {
         string? path = dir is null ? null : Path.Combine(dir, FileNameOf(name));
-        if (path is not null && Load(path, name, key) is { } kept) return kept;
+        if (path is not null)
+        {
+            // A run that quit while another map's mesh was being written leaves that write's temporary file behind.
+            if (Directory.Exists(dir)) AtomicFile.RemoveStaleTemps(path);
+            if (Load(path, name, key) is { } kept) return kept;
+        }
 
         long started = Stopwatch.GetTimestamp();
         NavMeshData mesh = NavBaker.Bake(input);

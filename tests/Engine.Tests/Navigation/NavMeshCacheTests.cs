@@ -63,6 +63,20 @@ public sealed class NavMeshCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_write_left_behind_by_a_run_that_quit_is_cleared_away()
+    {
+        Directory.CreateDirectory(folder);
+        string left = FileOf("yard") + ".0badc0ffee00" + AtomicFile.TempSuffix;
+        File.WriteAllText(left, "half a mesh");
+        File.SetLastWriteTimeUtc(left, DateTime.UtcNow.AddMinutes(-5));
+
+        Start(NavMeshFileTests.Yard());
+
+        Assert.False(File.Exists(left));
+        Assert.True(File.Exists(FileOf("yard")));
+    }
+
+    [Fact]
     public void Asking_twice_in_one_run_shares_one_bake()
     {
         int before = NavMeshCache.BakeCount;
