@@ -100,8 +100,8 @@ public static class AnimationBench
         const int count = 200;
         for (int i = 0; i < count; i++) Soldier(runtime.Scenes.Active, c, rig, i);
         var (ms, bytes) = FrameMeter.Measure(runtime, 240, 1200);
-        figure("ms_per_frame", ms, "ms");
-        figure("us_per_animator", ms * 1000.0 / count, "us");
-        figure("bytes_per_frame", bytes, "B");
+        figure("Animation.Soldiers.ms_per_frame", ms, "ms");
+        figure("Animation.Soldiers.us_per_animator", ms * 1000.0 / count, "us");
+        figure("Animation.Soldiers.bytes_per_frame", bytes, "B");
     }
 }

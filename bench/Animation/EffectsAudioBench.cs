@@ -35,9 +35,9 @@ public static class EffectsAudioBench
         var (ms, bytes) = FrameMeter.Measure(runtime, 180, 600);
         int live = 0;
         foreach (var p in effects.ParticleSystems) live += p.ParticleCount;
-        figure("particles_live", live, "particles");
-        figure("ms_per_frame", ms, "ms");
-        figure("bytes_per_frame", bytes, "B");
+        figure("EffectsAudio.Particles.particles_live", live, "particles");
+        figure("EffectsAudio.Particles.ms_per_frame", ms, "ms");
+        figure("EffectsAudio.Particles.bytes_per_frame", bytes, "B");
     }
 
     sealed class Spawner : Behaviour
@@ -83,10 +83,10 @@ public static class EffectsAudioBench
         sw.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         double usPerBuffer = sw.Elapsed.TotalMilliseconds * 1000.0 / rounds;
-        figure("voices", audio.ActiveVoices, "voices");
-        figure("us_per_1024_frames", usPerBuffer, "us");
+        figure("EffectsAudio.Mixer.voices", audio.ActiveVoices, "voices");
+        figure("EffectsAudio.Mixer.us_per_1024_frames", usPerBuffer, "us");
         // 1024 frames at 48 kHz are 21.3 ms of sound: the share of real time the mixer takes.
-        figure("realtime_share", usPerBuffer / 21_333.0, "ratio");
-        figure("bytes_per_mix", (double)bytes / rounds, "B");
+        figure("EffectsAudio.Mixer.realtime_share", usPerBuffer / 21_333.0, "ratio");
+        figure("EffectsAudio.Mixer.bytes_per_mix", (double)bytes / rounds, "B");
     }
 }

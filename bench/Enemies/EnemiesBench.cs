@@ -63,45 +63,96 @@ public static class EnemiesBench
         _ = input;
     }
 
+    const int ScalingRounds = 5, ScalingFrames = 600, ScalingBlock = 120;
+
     /// <summary>The yard with 10, 20 and 40 soldiers around the player, all engaging; the cost and its growth.</summary>
+    /// <remarks>Five rounds, each running every count (in a turning order), so a machine that slows down slows every count
+    /// alike; the figures are medians over the rounds. The yard's cover points are taken away, so every soldier does the
+    /// same at every count (fights from the open) instead of the first few taking cover and the rest walking.</remarks>
     public static void Scaling(Action<string, double, string> figure)
     {
-        double ten = 0;
-        // The first run (40 soldiers, unreported) warms the JIT so the 10-soldier figure is a steady one.
-        foreach (int n in new[] { -40, 10, 20, 40 })
+        int[] counts = [10, 20, 40];
+        var medians = new Dictionary<int, List<double>>();
+        var engaged = new Dictionary<int, List<double>>();
+        var bytes = new Dictionary<int, List<double>>();
+        foreach (int n in counts) { medians[n] = new(); engaged[n] = new(); bytes[n] = new(); }
+        var ratio20 = new List<double>();
+        var ratio40 = new List<double>();
+        // One unreported run of the largest count warms the JIT for all of them.
+        ScalingRun(40);
+        for (int round = 0; round < ScalingRounds; round++)
         {
-            var report = n > 0 ? figure : static (_, _, _) => { };
-            int count = Math.Abs(n);
-            var (runtime, _) = Boot(yard: true);
-            var scene = runtime.Scenes.Active;
-            var player = scene.FindFirst<PlayerStats>()!;
-            player.SceneObject.AddComponent<KeepAlive>().stats = player;
-            var holder = scene.CreateObject("Soldiers");
-            var template = EnemyTemplates.Soldier(SoldierLook.Rifleman, SoldierRank.Standard);
-            GameRandom.Seed(count);
-            Vector3 centre = IndustrialYard.PlayerStart + new Vector3(30f, 0f, 0f);
-            player.Transform.Position = centre + new Vector3(0f, PlayerRig.Height * 0.5f, 0f);
-            int placed = 0;
-            for (int attempt = 0; placed < count && attempt < 2000; attempt++)
+            for (int k = 0; k < counts.Length; k++)
             {
-                var ring = GameRandom.InsideUnitCircle * 30f;
-                var at = centre + new Vector3(ring.X, 0f, ring.Y);
-                if (Vector3.Distance(at, centre) < 10f || !NavMesh.SamplePosition(at, 1f, out var hit)) continue;
-                SceneObject.Instantiate(template, hit.Position, MapBuilder.Yaw(GameRandom.Range(0f, 360f)), holder.Transform);
-                placed++;
+                int n = counts[(k + round) % counts.Length];
+                var (median, busy, allocated) = ScalingRun(n);
+                medians[n].Add(median); engaged[n].Add(busy); bytes[n].Add(allocated);
             }
-            runtime.Step(1f / 60f);
-            var cover = scene.FindFirst<CoverList>()!;
-            var (ms, median, bytes) = Measure(runtime, () => cover.NotifyNPCAboutShot(player.Transform.Position, 1000f));
-            report($"Enemies.Scaling.{count}.engaged", Engaged(), "soldiers");
-            report($"Enemies.Scaling.{count}.frame", ms, "ms");
-            report($"Enemies.Scaling.{count}.median_frame", median, "ms");
-            report($"Enemies.Scaling.{count}.share_of_60fps_frame", ms / FrameBudgetMs * 100.0, "%");
-            report($"Enemies.Scaling.{count}.allocated", bytes, "bytes/frame");
-            if (n == 10) ten = ms;
-            else if (n > 10) report($"Enemies.Scaling.ratio_{count}_to_10", ms / ten, "x");
-            Shutdown(runtime);
+            ratio20.Add(medians[20][^1] / medians[10][^1]);
+            ratio40.Add(medians[40][^1] / medians[10][^1]);
         }
+        foreach (int n in counts)
+        {
+            figure($"Enemies.Scaling.{n}.engaged", WarmUp.Median(engaged[n]), "soldiers");
+            figure($"Enemies.Scaling.{n}.median_frame", WarmUp.Median(medians[n]), "ms");
+            figure($"Enemies.Scaling.{n}.share_of_60fps_frame", WarmUp.Median(medians[n]) / FrameBudgetMs * 100.0, "%");
+            figure($"Enemies.Scaling.{n}.allocated", WarmUp.Median(bytes[n]), "bytes/frame");
+        }
+        figure("Enemies.Scaling.ratio_20_to_10", WarmUp.Median(ratio20), "x");
+        figure("Enemies.Scaling.ratio_40_to_10", WarmUp.Median(ratio40), "x");
+        figure("Enemies.Scaling.ratio_40_to_10_min", ratio40.Min(), "x");
+        figure("Enemies.Scaling.ratio_40_to_10_max", ratio40.Max(), "x");
+    }
+
+    static (double median, double engaged, double bytes) ScalingRun(int count)
+    {
+        var (runtime, _) = Boot(yard: true);
+        var scene = runtime.Scenes.Active;
+        var player = scene.FindFirst<PlayerStats>()!;
+        player.SceneObject.AddComponent<KeepAlive>().stats = player;
+        var holder = scene.CreateObject("Soldiers");
+        var template = EnemyTemplates.Soldier(SoldierLook.Rifleman, SoldierRank.Standard);
+        // The same seed at every count: the first ten soldiers stand where they stand in the run of ten.
+        GameRandom.Seed(11);
+        Vector3 centre = IndustrialYard.PlayerStart + new Vector3(30f, 0f, 0f);
+        player.Transform.Position = centre + new Vector3(0f, PlayerRig.Height * 0.5f, 0f);
+        int placed = 0;
+        for (int attempt = 0; placed < count && attempt < 2000; attempt++)
+        {
+            var ring = GameRandom.InsideUnitCircle * 30f;
+            var at = centre + new Vector3(ring.X, 0f, ring.Y);
+            if (Vector3.Distance(at, centre) < 10f || !NavMesh.SamplePosition(at, 1f, out var hit)) continue;
+            SceneObject.Instantiate(template, hit.Position, MapBuilder.Yaw(GameRandom.Range(0f, 360f)), holder.Transform);
+            placed++;
+        }
+        runtime.Step(1f / 60f);
+        var cover = scene.FindFirst<CoverList>()!;
+        cover.covers.Clear();
+        var each = new double[Math.Max(ScalingFrames, ScalingBlock)];
+        int shots = 0;
+        void Frames(int n)
+        {
+            var sw = new Stopwatch();
+            for (int i = 0; i < n; i++)
+            {
+                if (shots++ % 60 == 0) cover.NotifyNPCAboutShot(player.Transform.Position, 1000f);
+                sw.Restart();
+                runtime.Step(1f / 60f);
+                each[i] = sw.Elapsed.TotalMilliseconds;
+            }
+        }
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        WarmUp.UntilSettled(() => { Frames(ScalingBlock); return WarmUp.Median(each, ScalingBlock); }, minBlocks: 3, maxBlocks: 12, tolerance: 0.05);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(ScalingFrames);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        double median = WarmUp.Median(each, ScalingFrames);
+        int busy = Engaged();
+        Shutdown(runtime);
+        return (median, busy, (double)allocated / ScalingFrames);
     }
 
     static int Engaged()

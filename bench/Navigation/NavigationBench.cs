@@ -4,8 +4,8 @@ using Ashfront.Engine;
 
 namespace Ashfront.Bench;
 
-/// <summary>Navigation figures: bake time, path query cost and the agent step on a large cluttered map.</summary>
-public static class NavigationBench
+/// <summary>Navigation figures: bake time, path query cost and the agent step on a large cluttered map, and path queries on the real levels.</summary>
+public static partial class NavigationBench
 {
     const float MapSize = 200f;
     const int Obstacles = 300;

@@ -1,158 +1,84 @@
 using System.Numerics;
-using Ashfront.Content;
 using Ashfront.Desktop;
 using Ashfront.Engine;
-using Raylib_cs;
 using Ashfront.SceneBuilders;
+using Raylib_cs;
 
 namespace Ashfront.Bench;
 
-/// <summary>What drawing the showcase costs through our renderer, against the same boxes drawn with bare Raylib calls.</summary>
+/// <summary>What drawing the showcase costs through our renderer, against a bare Raylib-cs loop drawing the same things.</summary>
 /// <remarks>Needs an X display (./test and ./play start Xvfb; run the bench under one). Window 1280 x 720, no frame cap, no vsync.</remarks>
-public static class RenderBench
+public static partial class RenderBench
 {
-    const int Boxes = 2_000, Rounds = 3, FramesPerRound = 200, Warmup = 20, Width = 1280, Height = 720;
+    const int Boxes = 2_000, FramesPerRound = 200, Warmup = 20, Width = 1280, Height = 720;
+    const int LikeRounds = 5, LikeFrames = 150, WarmBlock = 30;
 
-    /// <summary>The showcase yard with 2 000 crates for 600 frames, merged and unmerged, and the same boxes through Raylib's DrawMesh.</summary>
-    /// <remarks>The 600 frames of each run are taken in three rounds of 200, the runs taking turns, so a busy machine
-    /// slows all of them alike; the first 20 frames of each round (uploads, shader warm-up) are left out.</remarks>
+    /// <summary>Like for like: the showcase's meshes (merged as ours draws them), its shader, textures, lights, fog and sky,
+    /// through our renderer and through a bare loop of Raylib's DrawMesh, in five interleaved rounds.</summary>
+    /// <remarks>The bare loop is how a plain program draws: the sky dome first, every mesh in scene order with the one
+    /// lit-with-lamps program and every lamp, trilinear mipmaps, no culling. Neither side draws the HUD; ours still draws
+    /// the showcase's few effects. Each round warms up until its frame time settles; the figures are medians of the
+    /// rounds' medians.</remarks>
     public static void Showcase(Action<string, double, string> figure)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("RenderBench.Showcase needs an X display: run it under Xvfb (DISPLAY is not set).");
         Log.EchoToStandardError = Environment.GetEnvironmentVariable("ASHFRONT_BENCH_LOG") == "1";
-
+        var capture = ShowcaseCapture.Take(Boxes);
         var ours = new List<double>();
-        var unmerged = new List<double>();
         var bare = new List<double>();
-        long bytes = 0, frames = 0;
-        int drawCalls = 0, unmergedDrawCalls = 0;
-        var boxes = CollectBoxes(out var ground);
-        for (int round = 0; round < Rounds; round++)
+        var ratios = new List<double>();
+        int drawCalls = 0;
+        for (int round = 0; round < LikeRounds; round++)
         {
-            var (b, f, calls) = RunOurs(mergeStatic: true, ours);
-            bytes += b; frames += f; drawCalls = calls;
-            (_, _, unmergedDrawCalls) = RunOurs(mergeStatic: false, unmerged);
-            RunBare(boxes, ground, bare);
+            var o = new List<double>();
+            var b = new List<double>();
+            drawCalls = RunOursWithoutHud(o);
+            BareShowcase.Run(capture, Width, Height, b, WarmBlock, LikeFrames);
+            double om = WarmUp.Median(o), bm = WarmUp.Median(b);
+            ours.Add(om); bare.Add(bm); ratios.Add(om / bm);
         }
-
-        double oursMedian = Median(ours), bareMedian = Median(bare);
-        figure("Render.Showcase.ours_median_frame", oursMedian * 1000.0, "ms");
-        figure("Render.Showcase.ours_unmerged_median_frame", Median(unmerged) * 1000.0, "ms");
-        figure("Render.Showcase.bare_raylib_median_frame", bareMedian * 1000.0, "ms");
-        figure("Render.Showcase.ratio_ours_to_bare", oursMedian / bareMedian, "x");
-        figure("Render.Showcase.bytes_allocated_per_frame", bytes / (double)frames, "B");
-        figure("Render.Showcase.draw_calls_merged", drawCalls, "calls");
-        figure("Render.Showcase.draw_calls_unmerged", unmergedDrawCalls, "calls");
+        figure("Render.Showcase.ours_median_frame", WarmUp.Median(ours) * 1000.0, "ms");
+        figure("Render.Showcase.bare_median_frame", WarmUp.Median(bare) * 1000.0, "ms");
+        figure("Render.Showcase.ratio_ours_to_bare", WarmUp.Median(ratios), "x");
+        figure("Render.Showcase.ratio_min", ratios.Min(), "x");
+        figure("Render.Showcase.ratio_max", ratios.Max(), "x");
+        figure("Render.Showcase.ours_draw_calls", drawCalls, "calls");
+        figure("Render.Showcase.bare_draw_calls", capture.Draws.Count + 1, "calls");
     }
 
-    /// <returns>Bytes allocated on the frame thread after the warm-up, the frames that covers, and the last frame's draw calls.</returns>
-    static (long bytes, long frames, int drawCalls) RunOurs(bool mergeStatic, List<double> times)
+    static int RunOursWithoutHud(List<double> times)
     {
         SharedState.Reset();
         var catalogue = new SceneCatalogue();
-        catalogue.Add("Bench", scene => ShowcaseScene.Build(scene, Boxes, mergeStatic));
+        catalogue.Add("Bench", scene => ShowcaseScene.Build(scene, Boxes, mergeStatic: true));
         using var runtime = new Runtime(catalogue);
         runtime.Scenes.Load("Bench");
         var options = new DesktopOptions
         {
-            Width = Width, Height = Height, Frames = FramesPerRound, TargetFrameRate = 0, VSync = false,
+            Width = Width, Height = Height, TargetFrameRate = 0, VSync = false,
             FixedFrameSeconds = 1f / 60f, Audio = false, Title = "Ashfront bench",
         };
-        long allocatedAtWarmup = 0, allocatedAtEnd = 0;
-        // Sized up front so the list's own growth is not counted as the renderer's.
-        times.Capacity = Math.Max(times.Capacity, times.Count + FramesPerRound);
-        using (var session = new DesktopSession(options, runtime, new DesktopInputSource()))
+        using var session = new DesktopSession(options, runtime, new DesktopInputSource());
+        session.StepFrame();
+        var canvases = new List<Canvas>();
+        runtime.Scenes.Active.FindAll(canvases);
+        foreach (var c in canvases) c.SceneObject.SetActive(false);
+        double last = 0;
+        session.FrameShown = (_, seconds) => last = seconds;
+        var block = new double[WarmBlock];
+        WarmUp.UntilSettled(() =>
         {
-            session.FrameShown = (frame, seconds) =>
-            {
-                if (frame > Warmup) times.Add(seconds);
-                if (frame == Warmup) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
-                if (frame == FramesPerRound) allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
-            };
-            session.Run();
-            int calls = session.Renderer.DrawCalls;
-            SharedState.Reset();
-            return (allocatedAtEnd - allocatedAtWarmup, FramesPerRound - Warmup, calls);
-        }
-    }
-
-    // The same crates, ramps, walls and ground, each a DrawMesh call with Raylib's default material: no fog, no lights, no merge.
-    static void RunBare(List<(Matrix4x4 transform, Color32 tint)> boxes, (Matrix4x4 transform, Color32 tint) ground, List<double> times)
-    {
-        X11Display.EnsureHeld(TimeSpan.FromSeconds(5));
-        Raylib.SetConfigFlags(0);
-        Raylib.InitWindow(Width, Height, "Ashfront bench (bare Raylib)");
-        try
-        {
-            Raylib.SetTargetFPS(0);
-            var cube = Raylib.GenMeshCube(1f, 1f, 1f);
-            var plane = Raylib.GenMeshPlane(160f, 160f, 1, 1);
-            var material = Raylib.LoadMaterialDefault();
-            // Raylib looks down -Z; mirroring our +Z-forward yard keeps the same picture.
-            var camera = new Camera3D(new Vector3(0f, 2.1f, 15f), new Vector3(0f, 0.53f, 5f), Vector3.UnitY, 65f, CameraProjection.Perspective);
-            var clock = System.Diagnostics.Stopwatch.StartNew();
-            for (int f = 0; f < FramesPerRound; f++)
-            {
-                double start = clock.Elapsed.TotalSeconds;
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Raylib_cs.Color(120, 160, 210, 255));
-                Raylib.BeginMode3D(camera);
-                SetTint(ref material, ground.tint);
-                Raylib.DrawMesh(plane, material, Matrix4x4.Identity);
-                for (int i = 0; i < boxes.Count; i++)
-                {
-                    SetTint(ref material, boxes[i].tint);
-                    Raylib.DrawMesh(cube, material, boxes[i].transform);
-                }
-                Raylib.EndMode3D();
-                Raylib.EndDrawing();
-                if (f >= Warmup) times.Add(clock.Elapsed.TotalSeconds - start);
-            }
-            Raylib.UnloadMesh(cube);
-            Raylib.UnloadMesh(plane);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
-    }
-
-    static unsafe void SetTint(ref Raylib_cs.Material material, Color32 c) =>
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(c.R, c.G, c.B, (byte)255);
-
-    // Builds the yard headless, unmerged, and reads each box's world matrix, mirrored into Raylib's right-handed frame.
-    static List<(Matrix4x4 transform, Color32 tint)> CollectBoxes(out (Matrix4x4 transform, Color32 tint) ground)
-    {
+            for (int i = 0; i < WarmBlock; i++) { session.StepFrame(); block[i] = last; }
+            return WarmUp.Median(block, WarmBlock);
+        });
+        times.Capacity = Math.Max(times.Capacity, times.Count + LikeFrames);
+        session.FrameShown = (_, seconds) => times.Add(seconds);
+        for (int i = 0; i < LikeFrames; i++) session.StepFrame();
+        session.FrameShown = null;
+        int calls = session.Renderer.DrawCalls;
+        session.Finish();
         SharedState.Reset();
-        var catalogue = new SceneCatalogue();
-        catalogue.Add("Bench", scene => ShowcaseScene.Build(scene, Boxes, mergeStatic: false));
-        using var runtime = new Runtime(catalogue);
-        runtime.Scenes.Load("Bench");
-        runtime.Step(0f);
-        var renderers = new List<MeshRenderer>();
-        runtime.Scenes.Active.FindAll(renderers);
-        var mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
-        var boxes = new List<(Matrix4x4, Color32)>();
-        ground = (Matrix4x4.Identity, Color32.White);
-        foreach (var r in renderers)
-        {
-            if (r.SceneObject.Layer != 0 || r.Mesh is null || r.Material is null) continue;
-            var world = mirror * r.Transform.LocalToWorld * mirror;
-            var tint = r.Material.Color.ToColor32();
-            if (r.SceneObject.Name == "Ground") { ground = (Matrix4x4.Transpose(world), tint); continue; }
-            if (r.Mesh.VertexCount != 24) continue; // lamp posts and bulbs are not boxes
-            // Raylib's matrices are column-vector: hand it the transpose of ours.
-            boxes.Add((Matrix4x4.Transpose(world), tint));
-        }
-        SharedState.Reset();
-        return boxes;
-    }
-
-    static double Median(List<double> values)
-    {
-        var sorted = values.ToArray();
-        Array.Sort(sorted);
-        return sorted[sorted.Length / 2];
+        return calls;
     }
 }

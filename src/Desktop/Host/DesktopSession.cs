@@ -166,7 +166,8 @@ sealed class DesktopSession : IDisposable
 
     void ApplyQuality()
     {
-        bool vsync = QualitySettings.Current.VSync && options.VSync;
+        // The player's vsync row decides; the quality levels no longer switch it behind their back.
+        bool vsync = Screen.VSync || options.VSync;
         if (vsync == vsyncApplied) return;
         vsyncApplied = vsync;
         if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint); else Raylib.ClearWindowState(ConfigFlags.VSyncHint);

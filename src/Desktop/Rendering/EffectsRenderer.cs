@@ -83,7 +83,7 @@ sealed class EffectsRenderer
             Rlgl.End();
         }
 
-        WorldShader.EndBatch();
+        shader.EndBatch();
         Rlgl.SetTexture(0);
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();

@@ -17,7 +17,13 @@ sealed class GpuResources : IDisposable
 
     public GpuMesh GetMesh(Mesh mesh, int frame) => Get(meshes, mesh, frame, static m => new GpuMesh(m));
 
-    public GpuTexture GetTexture(Texture2D texture, int frame) => Get(textures, texture, frame, static t => new GpuTexture(t));
+    /// <param name="mipmapped">True for a surface seen far off or at a slant: the texture gets its mipmaps from then on.</param>
+    public GpuTexture GetTexture(Texture2D texture, int frame, bool mipmapped = false)
+    {
+        var gpu = Get(textures, texture, frame, static t => new GpuTexture(t));
+        if (mipmapped) gpu.EnsureMipmaps();
+        return gpu;
+    }
 
     /// <summary>Frees what no draw touched for a few seconds (a scene switch leaves the old level's meshes behind).</summary>
     public void FreeUnused(int frame)

@@ -24,8 +24,8 @@ sealed class SceneRenderer : IDisposable
     readonly (Light light, float score)[] nearest = new (Light, float)[WorldShaderSource.MaxPointLights];
     int frame;
 
-    readonly record struct TransparentDraw(MeshRenderer Renderer, float Distance);
-    readonly record struct OpaqueDraw(MeshRenderer Renderer, Matrix4x4 World, float Key);
+    readonly record struct TransparentDraw(MeshRenderer Renderer, float Distance, int PointMask);
+    readonly record struct OpaqueDraw(MeshRenderer Renderer, Matrix4x4 World, float Key, int PointMask);
 
     public SceneRenderer(FontLibrary fonts)
     {
@@ -38,6 +38,10 @@ sealed class SceneRenderer : IDisposable
 
     /// <summary>UI draw commands of the last frame.</summary>
     public int UICommands => ui.CommandCount;
+
+    /// <summary>UI texture batches of the last frame, and how many the list order alone would have needed.</summary>
+    public int UIBatches => ui.Batches;
+    public int UIBatchesInListOrder => ui.BatchesInListOrder;
 
     /// <summary>Draw calls of the last frame (sky included), for the bench and the debug line.</summary>
     public int DrawCalls { get; private set; }
@@ -146,13 +150,15 @@ sealed class SceneRenderer : IDisposable
             float radius = b.Extents.Length();
             if (!frustum.IntersectsSphere(b.Center, radius)) { Culled++; continue; }
             float distance = Vector3.Distance(b.Center, eye);
-            if (r.Material!.Transparent) { transparent.Add(new TransparentDraw(r, distance)); continue; }
+            int points = r.Material!.Unlit ? 0 : LampsReaching(b.Center, radius);
+            if (r.Material.Transparent) { transparent.Add(new TransparentDraw(r, distance, points)); continue; }
             // Near and small first, big backdrops (ground, merged yards) last: the depth test then skips their hidden
             // pixels before shading, which is most of the cost on a software rasteriser.
-            opaque.Add(new OpaqueDraw(r, world, distance + radius * 4f));
+            opaque.Add(new OpaqueDraw(r, world, distance + radius * 4f, points));
         }
         opaque.Sort(static (a, b) => a.Key.CompareTo(b.Key));
-        for (int i = 0; i < opaque.Count; i++) pass.Draw(opaque[i].Renderer.Mesh!, opaque[i].World, opaque[i].Renderer.Material!, frame);
+        for (int i = 0; i < opaque.Count; i++)
+            pass.Draw(opaque[i].Renderer.Mesh!, opaque[i].World, opaque[i].Renderer.Material!, frame, opaque[i].PointMask);
         if (cam.ClearFlags == CameraClearFlags.Skybox) pass.DrawSky(far);
         if (transparent.Count > 0)
         {
@@ -160,12 +166,25 @@ sealed class SceneRenderer : IDisposable
             for (int i = 0; i < transparent.Count; i++)
             {
                 var r = transparent[i].Renderer;
-                pass.Draw(r.Mesh!, r.Transform.LocalToWorld, r.Material!, frame);
+                pass.Draw(r.Mesh!, r.Transform.LocalToWorld, r.Material!, frame, transparent[i].PointMask);
             }
         }
         effects.Draw(effectsSystem, cam, view, projection, eye, frame);
         EffectQuads += effects.QuadCount;
         pass.End(screenWidth, screenHeight);
+    }
+
+    // A lamp adds nothing beyond its range, so a surface its sphere misses is drawn without the lamp loop at all.
+    int LampsReaching(Vector3 centre, float radius)
+    {
+        int mask = 0;
+        for (int i = 0; i < lighting.PointCount; i++)
+        {
+            var l = lighting.PointPositionRange[i];
+            float reach = l.W + radius;
+            if (Vector3.DistanceSquared(new Vector3(l.X, l.Y, l.Z), centre) < reach * reach) mask |= 1 << i;
+        }
+        return mask;
     }
 
     void GatherLighting(Camera cam, Vector3 eye, int pointLimit)

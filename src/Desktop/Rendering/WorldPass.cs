@@ -60,7 +60,7 @@ sealed class WorldPass
         Gl.DepthFunc(Gl.Lequal);
         float radius = farClip * 0.5f;
         var world = Matrix4x4.CreateScale(radius * 2f) * Matrix4x4.CreateTranslation(cameraPosition);
-        shader.SetObject(world, viewProjection, Vector4.One, Vector3.Zero, Vector2.One, WorldShader.ModeSky);
+        shader.UseSky().WriteObject(world, viewProjection, Vector4.One, Vector3.Zero, Vector2.One);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(Rlgl.GetTextureIdDefault());
         DrawArray(skyDome);
@@ -69,17 +69,21 @@ sealed class WorldPass
     }
 
     /// <summary>Draws one mesh with one material; front faces flip for mirrored transforms.</summary>
-    public void Draw(Engine.Rendering.Mesh mesh, in Matrix4x4 world, Engine.Rendering.Material material, int frame)
+    /// <param name="pointMask">The pass's lamps that reach this mesh, a bit each; none draws it without the lamp loop.</param>
+    public void Draw(Engine.Rendering.Mesh mesh, in Matrix4x4 world, Engine.Rendering.Material material, int frame, int pointMask = 0)
     {
         var gpu = resources.GetMesh(mesh, frame);
-        uint textureId = material.Texture is null ? Rlgl.GetTextureIdDefault() : resources.GetTexture(material.Texture, frame).Id;
+        bool lit = !material.Unlit;
+        // Lit surfaces are the floors and walls seen far off and at grazing angles, where mipmaps keep the texture from
+        // shimmering; unlit cards (the menu backdrop, screens) face the eye and sample the full image.
+        uint textureId = material.Texture is null ? Rlgl.GetTextureIdDefault() : resources.GetTexture(material.Texture, frame, mipmapped: lit).Id;
         int wantFront = world.GetDeterminant() < 0f ? (int)Gl.Ccw : (int)Gl.Cw;
         if (wantFront != currentFrontFace) { Gl.FrontFace((uint)wantFront); currentFrontFace = wantFront; }
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
         if (material.Transparent) { Rlgl.EnableColorBlend(); Rlgl.DisableDepthMask(); }
         var e = material.Emission;
-        shader.SetObject(world, viewProjection, material.Color.ToVector4(), new Vector3(e.R, e.G, e.B), material.TextureTiling,
-            material.Unlit ? WorldShader.ModeUnlit : WorldShader.ModeLit);
+        var surface = !lit ? WorldShader.Surface.Unlit : pointMask != 0 ? WorldShader.Surface.LitPoints : WorldShader.Surface.Lit;
+        shader.Use(surface, pointMask).WriteObject(world, viewProjection, material.Color.ToVector4(), new Vector3(e.R, e.G, e.B), material.TextureTiling);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(textureId);
         DrawArray(gpu);

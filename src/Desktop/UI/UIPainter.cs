@@ -12,6 +12,8 @@ sealed unsafe class UIPainter
     const int Triangles = 4, QuadsMode = 7; // RL_TRIANGLES, RL_QUADS
 
     readonly UIDrawList list = new();
+    readonly UIBatchOrder batches = new();
+    int[] order = new int[64];
     readonly FontLibrary fonts;
     readonly GpuResources resources;
     byte[] utf8 = new byte[256];
@@ -25,14 +27,22 @@ sealed unsafe class UIPainter
     /// <summary>Commands drawn in the last frame.</summary>
     public int CommandCount => list.Count;
 
+    /// <summary>Texture batches the last frame drew, and how many the list order alone would have needed.</summary>
+    public int Batches => batches.BatchCount;
+    public int BatchesInListOrder => batches.UnorderedBatchCount;
+
     public void Draw(int frame)
     {
         UIRenderer.Build(list);
         if (list.Count == 0) return;
         var vertices = list.Vertices;
+        var commands = list.Commands;
+        Schedule(commands, frame);
         bool clipping = false;
-        foreach (ref readonly var c in list.Commands)
+        int drawn = batches.CopyOrder(order);
+        for (int k = 0; k < drawn; k++)
         {
+            ref readonly var c = ref commands[order[k]];
             var tint = Tint(c.Color);
             switch (c.Kind)
             {
@@ -63,11 +73,73 @@ sealed unsafe class UIPainter
         Rlgl.SetTexture(0);
     }
 
+    // Keys each command by the texture Raylib will bind for it, with the rectangle it may paint, and lets the batch order
+    // move it next to others of its texture where nothing in between overlaps it.
+    void Schedule(ReadOnlySpan<UIDrawCommand> commands, int frame)
+    {
+        batches.Clear();
+        uint shapes = Raylib.GetShapesTexture().Id;
+        var vertices = list.Vertices;
+        foreach (ref readonly var c in commands)
+        {
+            switch (c.Kind)
+            {
+                case UIDrawKind.Rect:
+                    batches.Add(shapes, c.X, c.Y, c.Width, c.Height);
+                    break;
+                case UIDrawKind.TexturedRect:
+                    batches.Add(c.Texture is null ? shapes : resources.GetTexture(c.Texture, frame).Id, c.X, c.Y, c.Width, c.Height);
+                    break;
+                case UIDrawKind.Polygon:
+                    AddFanBounds(c, vertices, c.Texture is null ? Rlgl.GetTextureIdDefault() : resources.GetTexture(c.Texture, frame).Id);
+                    break;
+                case UIDrawKind.Text:
+                    AddTextBounds(c, shapes);
+                    break;
+                default:
+                    batches.Add(UIBatchOrder.Barrier, 0f, 0f, 0f, 0f);
+                    break;
+            }
+        }
+        batches.Order();
+        if (order.Length < batches.Count) order = new int[Math.Max(batches.Count, order.Length * 2)];
+    }
+
+    void AddFanBounds(in UIDrawCommand c, ReadOnlySpan<UIVertex> vertices, uint texture)
+    {
+        if (c.VertexCount < 1 || c.VertexStart < 0 || c.VertexStart + c.VertexCount > vertices.Length)
+        {
+            batches.Add(texture, 0f, 0f, 0f, 0f);
+            return;
+        }
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < c.VertexCount; i++)
+        {
+            var v = vertices[c.VertexStart + i];
+            x0 = MathF.Min(x0, v.X); y0 = MathF.Min(y0, v.Y); x1 = MathF.Max(x1, v.X); y1 = MathF.Max(y1, v.Y);
+        }
+        batches.Add(texture, x0, y0, x1 - x0, y1 - y0);
+    }
+
+    // Generous on purpose: a glyph's overhang or a second line must never slip under a box drawn after it.
+    void AddTextBounds(in UIDrawCommand c, uint shapes)
+    {
+        if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0f) { batches.Add(shapes, 0f, 0f, 0f, 0f); return; } // draws nothing
+        var face = fonts.Face(c.FontSize);
+        int lines = 1;
+        foreach (char ch in c.Text) if (ch == '\n') lines++;
+        float width = face.Measure(c.Text, c.FontSize) + face.Spacing(c.FontSize) * c.Text.Length;
+        float pad = c.FontSize;
+        batches.Add(face.Font.Texture.Id, MathF.Round(c.X) - pad, MathF.Round(c.Y) - pad, width + 2f * pad, c.FontSize * 1.5f * lines + 2f * pad);
+    }
+
     // Our textures keep row 0 at the bottom and GL reads them that way, so v goes straight to GL; the top edge gets VMax.
     void DrawTexturedRect(in UIDrawCommand c, Raylib_cs.Color tint, int frame)
     {
         if (c.Texture is null) { Raylib.DrawRectangleRec(new Rectangle(c.X, c.Y, c.Width, c.Height), tint); return; }
-        Rlgl.SetTexture(resources.GetTexture(c.Texture, frame).Id);
+        // An icon drawn well below its size (the minimap's marker) needs mipmaps not to break up; the rest sample the image.
+        bool shrunk = c.Width * 1.5f < c.Texture.Width * MathF.Abs(c.UMax - c.UMin) || c.Height * 1.5f < c.Texture.Height * MathF.Abs(c.VMax - c.VMin);
+        Rlgl.SetTexture(resources.GetTexture(c.Texture, frame, mipmapped: shrunk).Id);
         Rlgl.Begin(QuadsMode);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         Vertex(c.X, c.Y, c.UMin, c.VMax);

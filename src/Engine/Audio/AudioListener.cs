@@ -6,19 +6,13 @@ namespace Ashfront.Engine.Audio;
 /// <remarks>With several enabled listeners the one enabled last hears; with none, every sound plays as if 2D.</remarks>
 public sealed class AudioListener : Behaviour
 {
-    static float volume = 1f;
+    static AudioListener() => SharedState.Register(nameof(AudioListener), static () => Pause = false);
 
-    static AudioListener() => SharedState.Register(nameof(AudioListener), static () => { volume = 1f; Pause = false; });
-
-    /// <summary>Master volume 0..1 over every source that does not ignore it.</summary>
+    /// <summary>Master volume 0..1 over every source that does not ignore it: the <see cref="AudioGroup.Master"/> group's volume.</summary>
     public static float Volume
     {
-        get => volume;
-        set
-        {
-            if (float.IsNaN(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "Listener volume must be a number from 0 to 1.");
-            volume = Math.Clamp(value, 0f, 1f);
-        }
+        get => AudioMixer.GetVolume(AudioGroup.Master);
+        set => AudioMixer.SetVolume(AudioGroup.Master, value);
     }
 
     /// <summary>Holds every source where it is (silent) except those set to ignore the pause.</summary>

@@ -49,6 +49,8 @@ public sealed class AudioSource : Behaviour
     }
 
     public bool Loop { get; set; }
+    /// <summary>The volume group this source's sounds play in; music sets <see cref="AudioGroup.Music"/>.</summary>
+    public AudioGroup Group { get; set; }
     public bool Mute { get; set; }
     /// <summary>Starts the clip when the source is enabled. Off by default: a builder opts in.</summary>
     public bool PlayOnAwake { get; set; }

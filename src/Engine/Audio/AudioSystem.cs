@@ -112,6 +112,7 @@ public sealed class AudioSystem : EngineSystem
             v.MaxDistance = MathF.Max(v.MinDistance, maxDistance);
             v.Loop = v.Mute = v.Paused = v.IgnoreListenerVolume = v.IgnoreListenerPause = false;
             v.Rolloff = AudioRolloff.Logarithmic;
+            v.Group = AudioGroup.Effects;
             v.Point = position;
         }
     }
@@ -194,6 +195,7 @@ public sealed class AudioSystem : EngineSystem
         v.MinDistance = s.MinDistance;
         v.MaxDistance = s.MaxDistance;
         v.Rolloff = s.Rolloff;
+        v.Group = s.Group;
         v.Loop = v.IsMain && s.Loop;
         v.Mute = s.Mute;
         v.Paused = v.IsMain && s.paused;
@@ -293,7 +295,7 @@ public sealed class AudioSystem : EngineSystem
         lock (gate)
         {
             MixerDrivesPlayback = true;
-            float master = AudioListener.Volume;
+            float master = AudioMixer.GetVolume(AudioGroup.Master);
             for (int i = 0; i < voices.Length; i++)
             {
                 ref var v = ref voices[i];
@@ -307,7 +309,9 @@ public sealed class AudioSystem : EngineSystem
 
     void Gains(in AudioVoice v, float master, out float left, out float right)
     {
-        float gain = v.Mute ? 0f : v.Volume * v.VolumeScale * (v.IgnoreListenerVolume ? 1f : master);
+        // A source that ignores the listener still follows its own group: menu music under a muted game keeps the music volume.
+        float group = v.Group == AudioGroup.Master ? 1f : AudioMixer.GetVolume(v.Group);
+        float gain = v.Mute ? 0f : v.Volume * v.VolumeScale * group * (v.IgnoreListenerVolume ? 1f : master);
         float pan = v.PanStereo;
         if (v.SpatialBlend > 0f && hasListener)
         {

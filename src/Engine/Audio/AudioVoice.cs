@@ -19,5 +19,6 @@ internal struct AudioVoice
     public float Volume, Pitch, SpatialBlend, PanStereo, MinDistance, MaxDistance;
     public bool Loop, Mute, Paused, IgnoreListenerVolume, IgnoreListenerPause;
     public AudioRolloff Rolloff;
+    public AudioGroup Group;
     public Vector3 Point;
 }

@@ -34,6 +34,9 @@ public static class Screen
         set => SetResolution(pending?.Width ?? width, pending?.Height ?? height, value);
     }
 
+    /// <summary>The player's choice to wait for the display's refresh each frame; the desktop host applies it.</summary>
+    public static bool VSync { get; set; }
+
     /// <summary>Set by the desktop host: requests wait for it instead of changing the size at once.</summary>
     public static bool HostAppliesResolution { get; set; }
 
@@ -90,6 +93,7 @@ public static class Screen
     {
         ResolutionChanged = null;
         pending = null;
+        VSync = false;
         if (HostAppliesResolution) return;
         width = DefaultWidth;
         height = DefaultHeight;

@@ -103,9 +103,17 @@ public static class ScriptParser
             "active" or "inactive" => a.Count == 2 ? null : $"expect {a[0]} NAME",
             "log" => a.Count >= 2 ? null : "expect log TEXT",
             "text" => a.Count >= 4 && a[2] is "=" or "!=" ? null : "expect text NAME = TEXT or expect text NAME != TEXT",
+            "gain" => a.Count == 4 && a[2] == "=" && IsNumber(a[3])
+                ? (TryGroup(a[1], out _) ? null : $"unknown audio group '{a[1]}' (master, music or effects)")
+                : "expect gain GROUP = VOLUME",
+            "fov" => a.Count == 4 && a[2] == "=" && IsNumber(a[3]) ? null : "expect fov CAMERA = DEGREES",
             _ => $"unknown expectation '{a[0]}'",
         };
     }
+
+    /// <summary>An audio group by name, any case: master, music or effects.</summary>
+    public static bool TryGroup(string name, out Audio.AudioGroup group) =>
+        Enum.TryParse(name, ignoreCase: true, out group) && Enum.IsDefined(group) && !char.IsDigit(name[0]);
 
     static bool IsMember(string s)
     {

@@ -239,6 +239,22 @@ public sealed class ScriptRunner
                     if (!found) Fail(c, $"a log line containing \"{text}\"", "none");
                     break;
                 }
+            case "gain":
+                {
+                    ScriptParser.TryGroup(a[1], out var group);
+                    float want = float.Parse(a[3], CultureInfo.InvariantCulture);
+                    float have = Audio.AudioMixer.Gain(group);
+                    if (MathF.Abs(have - want) > 1e-3f) Fail(c, $"gain {a[1]} = {a[3]}", Show(have));
+                    break;
+                }
+            case "fov":
+                {
+                    var lens = Existing(a[1], "expect fov").GetComponent<Camera>();
+                    float want = float.Parse(a[3], CultureInfo.InvariantCulture);
+                    if (lens is null) Fail(c, $"fov {a[1]} = {a[3]}", "no camera on it");
+                    else if (MathF.Abs(lens.FieldOfView - want) > 0.05f) Fail(c, $"fov {a[1]} = {a[3]}", Show(lens.FieldOfView));
+                    break;
+                }
             case "text":
                 {
                     string want = string.Join(' ', a.Skip(3));

@@ -16,7 +16,8 @@ public static class BotAim
     public const float MaxTurnDegreesPerSecond = 720f;
 
     /// <summary>Degrees of view per pixel of mouse motion with <paramref name="look"/>'s settings, sideways and up/down.</summary>
-    public static Vector2 DegreesPerPixel(FPSController look) => Input.MouseSensitivity * look.sensitivity * look.smoothing;
+    /// <remarks>Negative up/down when the player inverted the view: the bot moves the mouse the other way, as the player would.</remarks>
+    public static Vector2 DegreesPerPixel(FPSController look) => Input.MouseSensitivity * look.LookGain;
 
     /// <summary>As the other overload, with the look settings of the controller above <paramref name="camera"/>.</summary>
     /// <exception cref="InvalidOperationException">No player controller holds the camera.</exception>
@@ -40,7 +41,7 @@ public static class BotAim
         float pitchError = (pitchWant - pitchNow) * (180f / MathF.PI);
         var turn = LimitTurn(new Vector2(yawError, pitchError) * gain, Time.DeltaTime);
         var perPixel = DegreesPerPixel(look);
-        if (perPixel.X > 0f && perPixel.Y > 0f) input.Look(turn.X / perPixel.X, turn.Y / perPixel.Y);
+        if (perPixel.X != 0f && perPixel.Y != 0f) input.Look(turn.X / perPixel.X, turn.Y / perPixel.Y);
         return MathF.Sqrt(yawError * yawError + pitchError * pitchError);
     }
 

@@ -30,12 +30,15 @@ public static class BotMenu
         if (key.Get() < level) key.Set(level);
     }
 
-    /// <summary>Steps from the splash to the menu and clicks PLAY, the free gun, SELECT, the mode's card and its PLAY, until "Level01" runs.</summary>
+    /// <summary>Steps from the splash to the menu and clicks the first visit's profile OK, PLAY, the free gun, SELECT, the mode's card and its PLAY, until "Level01" runs.</summary>
     /// <returns>The level's scene, once it is active.</returns>
     /// <exception cref="InvalidOperationException">A button of the way never took its click, or the level never came.</exception>
     public static Scene EnterLevel(Runtime runtime, Action step, GameMode mode)
     {
         WaitForScene(runtime, step, MenuScene.Name, 60 * 10);
+        step();
+        // A new player is asked for a name first; the bot takes the one the game offers.
+        BotClick.TryClick(runtime, "ProfileOk", out _);
         BotClick.ClickWhenReady(runtime, step, "PlayButton");
         step();
         BotClick.ClickWhenReady(runtime, step, "Gun" + GunNumber().ToString("00", System.Globalization.CultureInfo.InvariantCulture));
@@ -44,8 +47,12 @@ public static class BotMenu
         BotClick.ClickWhenReady(runtime, step, "SelectButtton");
         step();
         string card = CardOf(mode);
-        BotClick.ClickWhenReady(runtime, step, card + "Card");
-        step();
+        // A card off the centre glides there on the first click and opens on the next, as it does for a player.
+        for (int i = 0; i < 3 && runtime.Scenes.Find(card + "Play") is null; i++)
+        {
+            BotClick.ClickWhenReady(runtime, step, card + "Card");
+            for (int f = 0; f < 40; f++) step();
+        }
         BotClick.ClickWhenReady(runtime, step, card + "Play");
         WaitForScene(runtime, step, LevelSelection.GameplayScene, 60 * 30);
         return runtime.Scenes.Active;

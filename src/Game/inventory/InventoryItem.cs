@@ -7,7 +7,8 @@ namespace VellInventory;
 /// <summary>The on-screen entry of one carried item: it owns the item's object while carried, glides to its place and is dragged with the pointer.</summary>
 /// <remarks>
 /// A drag lifts the entry (its cells free, a panel lets go of it) and ends in a merge, a placement, a drop into the world
-/// or a return to where it was. A double click uses a consumable, or splits a stack, and drops the entry.
+/// or a return to where it was. A double click uses a consumable or splits a stack; a right click opens the entry's
+/// context panel (use, split, drop).
 /// </remarks>
 public sealed class InventoryItem : Behaviour, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
@@ -37,6 +38,13 @@ public sealed class InventoryItem : Behaviour, IPointerClickHandler, IBeginDragH
     public GridSlot? hoveredSlot;
     /// <summary>The panel the entry was equipped into, or null.</summary>
     public EquipmentPanel? myEquipmentPanel;
+    /// <summary>Plays the click of a merge; found by type when the entry is enabled.</summary>
+    public Ashfront.LevelPlay.SoundManager? soundManager;
+
+    /// <summary>Some entry is being dragged now; the tooltip stays hidden meanwhile.</summary>
+    public static bool dragging;
+
+    static InventoryItem() => SharedState.Register(typeof(InventoryItem).FullName!, static () => dragging = false);
 
     // Lifted for a move: the entry's cells are already free and may belong to another entry by now.
     [NonSerialized] internal bool lifted;
@@ -55,6 +63,13 @@ public sealed class InventoryItem : Behaviour, IPointerClickHandler, IBeginDragH
         if (image is null) image = GetComponent<Image>();
         if (stackText is null) stackText = GetComponentInChildren<Text>(includeInactive: true);
         if (inventory is null) inventory = SceneObject.FindFirst<VellInventory>(includeInactive: true)!;
+        if (soundManager is null) soundManager = SceneObject.FindFirst<Ashfront.LevelPlay.SoundManager>();
+    }
+
+    protected override void OnDisable()
+    {
+        // An entry destroyed in the middle of a drag gets no end of it.
+        if (drag) dragging = drag = false;
     }
 
     protected override void OnUpdate()
@@ -85,9 +100,21 @@ public sealed class InventoryItem : Behaviour, IPointerClickHandler, IBeginDragH
         }
     }
 
-    /// <summary>A double click uses a consumable or splits a stack, and then drops the entry into the world.</summary>
+    /// <summary>A double click uses a consumable or splits a stack; a right click opens the context panel.</summary>
+    /// <remarks>
+    /// A double click never drops: dropping the rest of a stack just used or split threw away what the player meant
+    /// to keep. Dropping is a drag out of the screen or the panel's drop button. A tap of a second finger while two
+    /// touch the screen still drops, as it always has on touch screens.
+    /// </remarks>
     public void OnPointerClick(PointerEventData eventData)
     {
+        if (eventData.Button == PointerButton.Right && Input.TouchCount < 2)
+        {
+            var panel = SceneObject.FindFirst<InventoryInteraction>(includeInactive: true);
+            if (panel is null) Log.Info($"No context panel for \"{item.title}\"");
+            else panel.Open(this, eventData.Position);
+            return;
+        }
         if (eventData.ClickCount >= 2)
         {
             Log.Info("Double click on item");
@@ -98,11 +125,10 @@ public sealed class InventoryItem : Behaviour, IPointerClickHandler, IBeginDragH
             }
             else if (item.stackSize >= 2 && inventory.CheckFreeSpaceForAllSlots(width, height) is not null)
                 inventory.SubstractStack(this);
+            return;
         }
-        bool drop = (eventData.Button == PointerButton.Left && eventData.ClickCount >= 2)
-            || (eventData.Button != PointerButton.Left && Input.TouchCount >= 2);
-        if (!drop) return;
-        if (inventory.FindSlotByIndex(x, y)?.equipmentPanel is { } panel && panel.equipedItem != null) panel.equipedItem = null;
+        if (eventData.Button == PointerButton.Left || Input.TouchCount < 2) return;
+        if (inventory.FindSlotByIndex(x, y)?.equipmentPanel is { } slotPanel && slotPanel.equipedItem != null) slotPanel.equipedItem = null;
         inventory.DropItem(this);
     }
 
@@ -120,7 +146,7 @@ public sealed class InventoryItem : Behaviour, IPointerClickHandler, IBeginDragH
     public void OnDrag(PointerEventData eventData)
     {
         Input.CursorVisible = false;
-        drag = true;
+        drag = dragging = true;
         dragEventData = eventData;
         var under = Under(eventData);
         if (under is null) return;
@@ -159,7 +185,7 @@ public sealed class InventoryItem : Behaviour, IPointerClickHandler, IBeginDragH
             image.RaycastTarget = true;
         }
         Input.CursorVisible = true;
-        drag = false;
+        drag = dragging = false;
         inventory.DrawRegularSlotsColors();
 
         var under = Under(eventData);
@@ -170,7 +196,11 @@ public sealed class InventoryItem : Behaviour, IPointerClickHandler, IBeginDragH
         }
         var other = under?.GetComponentInParent<InventoryItem>();
         var cell = under?.GetComponentInParent<GridSlot>();
-        if (other is not null && cell is null && inventory.MergeLiftedItem(this, other)) return;
+        if (other is not null && cell is null && inventory.MergeLiftedItem(this, other))
+        {
+            soundManager?.Click();
+            return;
+        }
         if (cell is not null && other is null && cell.free)
         {
             // A panel takes the entry at its main slot, wherever over it the pointer is.
@@ -190,7 +220,9 @@ public sealed class InventoryItem : Behaviour, IPointerClickHandler, IBeginDragH
     /// <summary>The cell the entry's top-left lands on when the entry is centred on <paramref name="hovered"/>.</summary>
     public (int X, int Y) Shifted(GridSlot hovered) => (hovered.x - (width - 1) / 2, hovered.y - (height - 1) / 2);
 
-    static SceneObject? Under(PointerEventData e) => e.PointerCurrentRaycast.IsValid ? e.PointerCurrentRaycast.Object : null;
+    // The backdrop catches the pointer only to shield what lies under the screen; for a drop it is nothing.
+    static SceneObject? Under(PointerEventData e) =>
+        e.PointerCurrentRaycast.IsValid && e.PointerCurrentRaycast.Object is { } o && o.GetComponent<InventoryBackdrop>() is null ? o : null;
 
     public override string ToString() => $"InventoryItem ({x}, {y}) {width}x{height} {(item is null ? "empty" : item.ToString())}";
 }

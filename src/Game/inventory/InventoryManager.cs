@@ -1,4 +1,5 @@
 using Ashfront.Engine;
+using VellFPS.MobileInput;
 
 namespace VellInventory;
 
@@ -21,9 +22,15 @@ public sealed class InventoryManager : Behaviour
     public UIEvent OnClose = new();
     /// <summary>The grid; found by type when missing.</summary>
     public VellInventory? inventory;
-    /// <summary>The key that flips the screen open and shut.</summary>
-    /// <remarks>Kept here until the input settings component carries the game's own inventory key.</remarks>
+    /// <summary>Supplies the inventory key (<see cref="VellFPS.InputManager.Inventory"/>); found by type at start.</summary>
+    public VellFPS.InputManager? inputManager;
+    /// <summary>The key used where the scene has no input settings (the inventory lab).</summary>
     public Key inventoryKey = Key.Tab;
+    /// <summary>Plays the open sound; found by type at start.</summary>
+    public Ashfront.LevelPlay.SoundManager? soundManager;
+    /// <summary>Whether the screen may be up now; the level says no while paused, dead or ended. Always yes when unset.</summary>
+    /// <remarks>A screen that is up when this turns false closes.</remarks>
+    [NonSerialized] public Func<bool>? mayOpen;
 
     static InventoryManager() => SharedState.Register(nameof(InventoryManager), static () =>
     {
@@ -40,6 +47,8 @@ public sealed class InventoryManager : Behaviour
 
     protected override void OnStart()
     {
+        inputManager ??= SceneObject.FindFirst<VellFPS.InputManager>(includeInactive: true);
+        soundManager ??= SceneObject.FindFirst<Ashfront.LevelPlay.SoundManager>(includeInactive: true);
         showInventory = false;
         isOpen = false;
         if (canvas is not null) canvas.Enabled = false;
@@ -58,7 +67,16 @@ public sealed class InventoryManager : Behaviour
             mode = ActiveMode.inventory;
             showInventory = false;
         }
-        if (Input.GetKeyDown(inventoryKey)) showInventory = !showInventory;
+        bool allowed = mayOpen is null || mayOpen();
+        var key = inputManager is not null ? inputManager.Inventory : inventoryKey;
+        // Through the touch layer, so an on-screen button bound to the key opens the screen too.
+        if (TouchControls.GetKeyDown(key) && (showInventory || allowed))
+        {
+            showInventory = !showInventory;
+            if (showInventory) soundManager?.InventoryOpen();
+        }
+        // Death or the level's end while the screen is up: the end panels come first.
+        if (showInventory && !allowed) showInventory = false;
         if (showInventory) InventoryOpen();
         else
         {

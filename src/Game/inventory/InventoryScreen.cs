@@ -5,7 +5,7 @@ namespace VellInventory;
 
 /// <summary>Builds the inventory screen in code: backpack grid, weapon slots, loot grid and their frames, on a canvas of its own.</summary>
 /// <remarks>Laid out for a 1280 × 720 reference screen; the canvas scaler fits it to the window.</remarks>
-public static class InventoryScreen
+public static partial class InventoryScreen
 {
     /// <summary>How many weapon slots the player has, and their size in cells.</summary>
     public const int WeaponSlots = 4, WeaponSlotWidth = 4, WeaponSlotHeight = 1;
@@ -32,7 +32,9 @@ public static class InventoryScreen
 
         var dim = Rect(scene, "Backdrop", root.Transform, Vector2.Zero, Vector2.Zero);
         dim.StretchToParent();
-        Picture(dim, Backdrop).RaycastTarget = false;
+        // It catches the pointer so a click on the open screen never reaches the HUD or the game under it.
+        Picture(dim, Backdrop);
+        dim.SceneObject.AddComponent<InventoryBackdrop>();
 
         const int cell = 70;
         var backpackTopLeft = new Vector2(-600f, 250f);
@@ -74,7 +76,7 @@ public static class InventoryScreen
         inventory.lootPanel = lootPanel;
 
         var hint = Label(scene, "Hint", root.Transform,
-            "Drag to move or equip  ·  drop on a stack to merge  ·  drag out to drop  ·  double-click to use or split  ·  Tab closes",
+            "Drag to move or equip  ·  drop on a stack to merge  ·  drag out to drop  ·  double-click to use or split  ·  right-click for actions  ·  Tab closes",
             16, TextAnchor.MiddleCenter, Hint);
         var hr = hint.RectTransform;
         hr.AnchorMin = hr.AnchorMax = new Vector2(0.5f, 0f);
@@ -82,8 +84,11 @@ public static class InventoryScreen
         hr.AnchoredPosition = new Vector2(0f, 24f);
         hr.SizeDelta = new Vector2(1200f, 24f);
 
+        var tooltip = BuildTooltip(scene, root.Transform);
+        var actions = BuildActions(scene, root.Transform);
+
         root.SetActive(true);
-        return new InventoryScreenParts(canvas, manager, inventory, lootPanel, panels);
+        return new InventoryScreenParts(canvas, manager, inventory, lootPanel, panels, tooltip, actions);
     }
 
     /// <summary>A cell: a picture to paint, its grid part and an empty count label that entries cloned from it fill in.</summary>
@@ -93,6 +98,8 @@ public static class InventoryScreen
         cell.AddComponent<RectTransform>();
         cell.AddComponent<Image>();
         cell.AddComponent<GridSlot>();
+        // Entries are copies of the cell, so each carries its tooltip pointer; on a bare cell it shows nothing.
+        cell.AddComponent<TooltipPointer>();
         var count = new SceneObject("Count");
         count.Transform.SetParent(cell.Transform, worldPositionStays: false);
         var rt = count.AddComponent<RectTransform>();

@@ -24,7 +24,8 @@ public sealed partial class GameManager
                 SetHud(true);
                 ShowOnly(null);
                 StartAudio();
-                AudioListener.Volume = 1f;
+                // Back to the player's master volume, not to full: a player who turned the game down keeps it down.
+                AudioListener.Volume = PlayerSettings.MasterVolume.Value;
                 break;
             case "PausePanel":
                 PlayButtonPress();
@@ -100,6 +101,8 @@ public sealed partial class GameManager
         CompletePanel.SetActive(ReferenceEquals(shown, CompletePanel));
         GameOverPanel.SetActive(ReferenceEquals(shown, GameOverPanel));
         LoadingPanel.SetActive(ReferenceEquals(shown, LoadingPanel));
+        // The settings open over the pause only; any other panel switch closes them.
+        if (settingsPanel is { } settings && settings && !ReferenceEquals(shown, PausePanel)) settings.SetActive(false);
     }
 
     // The HUD itself stays active: the kill count is only compared while it is.

@@ -58,6 +58,8 @@ public sealed partial class GameManager : Behaviour
     public SceneObject GamePanel = null!;
     public SceneObject gamePanelInsidePlayer = null!;
     public SceneObject PausePanel = null!, CompletePanel = null!, GameOverPanel = null!, LoadingPanel = null!;
+    /// <summary>The settings the pause opens; Escape closes it back to the pause.</summary>
+    public SceneObject? settingsPanel;
     public SceneObject player = null!;
     public Text levelCompleteObjectiveTxt = null!, gameOverObjectiveTxt = null!;
     public Text completeGoldMissionReward = null!, completeSilverMissionReward = null!;
@@ -163,6 +165,11 @@ public sealed partial class GameManager : Behaviour
         if (InventoryManager.showInventory || InventoryManager.escapeFrame == Time.FrameCount)
         {
             InventoryManager.showInventory = false;
+            return;
+        }
+        if (settingsPanel is { } settings && settings && settings.ActiveSelf)
+        {
+            settings.SetActive(false);
             return;
         }
         if (PausePanel.ActiveSelf) Resume();

@@ -45,6 +45,8 @@ public class GunSelection : Behaviour
     public SceneObject gunInfoMinScreen = null!, gunsScroll = null!, gunZoomedIn = null!, gunModelParent = null!;
     public SceneObject gunScrollAnim = null!;
     public SceneObject gunArrow = null!;
+    /// <summary>The bars of the gun on show; optional.</summary>
+    public GunStatsPanel? stats;
 
     // Gold prices of the guns with a price, one field per gun; the scene builder copies them from the catalogue.
     public int shotgun1, shotgun2, scarL, scarHC, JC3rifle, JC3rifle1, JC3rifle2, MSBSRadon, MSBSGrotC, MSBSGrotR,
@@ -76,7 +78,18 @@ public class GunSelection : Behaviour
         }
         CheckAllGuns();
         AsignCoinsFromUI();
+        ShowCurrentGun();
     }
+
+    /// <summary>Puts the carried gun on show with its mark and bars, so the armory never opens on an empty stand.</summary>
+    /// <remarks>Before any choice the carried gun is the first one, which every player owns.</remarks>
+    public void ShowCurrentGun() => Guard.Run("GunSelection.ShowCurrentGun", this, static g =>
+    {
+        int n = GunsSequenceHandler.gunsNo >= 1 ? GunsSequenceHandler.gunsNo : GameKeys.G.Get();
+        n = Math.Clamp(n, 1, Math.Max(1, g.gunsModelInSeq.Length));
+        g.GetSelectedGun(n - 1);
+        g.ShowGunModel(n - 1);
+    });
 
     /// <summary>The gold price of gun <paramref name="gunNo"/>; 0 for a free gun or a number outside the catalogue.</summary>
     public int PriceOf(int gunNo) => gunNo switch
@@ -243,6 +256,7 @@ public class GunSelection : Behaviour
         var g = s.Item1;
         g.nameTxt.Content = g.gunsSelBtns[s.gunNo].Name;
         for (int i = 0; i < g.gunsModelInSeq.Length; i++) g.gunsModelInSeq[i].SetActive(i == s.gunNo);
+        g.stats?.Show(s.gunNo + 1);
     });
 
     public void AsignGunInfo(int gunNo) => Guard.Run("GunSelection.AsignGunInfo", (this, gunNo), static s =>

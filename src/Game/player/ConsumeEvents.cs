@@ -8,7 +8,7 @@ namespace VellFPS;
 /// The listener is added each time the item's object becomes active and never removed, as the item carries it along;
 /// a second activation therefore adds a second listener.
 /// </remarks>
-public sealed class ConsumeEvents : Behaviour
+public sealed class ConsumeEvents : Behaviour, IConsumableItem
 {
     public ConsumableEvents m_Event;
     public int pointsToAdd;

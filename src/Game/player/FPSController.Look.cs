@@ -21,13 +21,16 @@ public partial class FPSController
         Input.CursorVisible = free;
     }
 
+    /// <summary>What one unit of look input is scaled by before the smoothing: sensitivity, smoothing and the player's settings, Y negative when inverted.</summary>
+    public Vector2 LookGain => sensitivity * smoothing * new Vector2(lookSensitivity, invertY ? -lookSensitivity : lookSensitivity);
+
     void Look(float dt)
     {
         if (camHolder is null) return;
         Vector2 delta = InputManager.useMobileInput
             ? InputManager.touchPanelLook * dt
             : new Vector2(TouchControls.GetLookAxis("Mouse X"), TouchControls.GetLookAxis("Mouse Y"));
-        delta *= sensitivity * smoothing;
+        delta *= LookGain;
         _smoothMouse.X = Lerp(_smoothMouse.X, delta.X, 1f / smoothing.X);
         _smoothMouse.Y = Lerp(_smoothMouse.Y, delta.Y, 1f / smoothing.Y);
         _mouseAbsolute += _smoothMouse;

@@ -31,6 +31,10 @@ public partial class FPSController : Behaviour
     public Transform? camHolder;
     public Vector2 sensitivity = new(0.5f, 0.5f);
     public Vector2 smoothing = new(3f, 3f);
+    /// <summary>The player's look speed from the settings, a multiple of <see cref="sensitivity"/> (which the weapon halves while aiming).</summary>
+    public float lookSensitivity = 1f;
+    /// <summary>The player's choice: the view turns down when the mouse or stick moves up.</summary>
+    public bool invertY;
     /// <summary>Total pitch range in degrees, centred on level.</summary>
     public float clampY = 160f;
     /// <summary>Base orientation of the camera holder (Euler angles in degrees).</summary>

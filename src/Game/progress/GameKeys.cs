@@ -65,16 +65,34 @@ public static class GameKeys
     public static readonly IntKey AutoFire = new("AutoFire");
     /// <summary>Graphics quality: 1 low, 2 medium, 3 high.</summary>
     public static readonly IntKey Quality = new("Quality", 3);
-    /// <summary>Sound-effect volume, 0 to 1.</summary>
-    public static readonly FloatKey Volume = new("Volume");
+    /// <summary>Sound-effect volume, 0 to 1; nothing stored is full volume, never silence.</summary>
+    public static readonly FloatKey Volume = new("Volume", 1f);
     /// <summary>Music volume, 0 to 1; the level's sound companion reads it as an int through <see cref="MusicAsInt"/>.</summary>
-    public static readonly FloatKey Music = new("Music");
+    public static readonly FloatKey Music = new("Music", 1f);
     public static readonly IntKey SoundMusic = new("SoundMusic");
     public static readonly FloatKey CurVol = new("CurVol", 1f);
     public static readonly FloatKey Sound = new("Sound", 1f);
     /// <summary>The volume control's first-run flag, stored under the key "1".</summary>
     public static readonly IntKey VolumeFirstRun = new("1");
-    public static readonly FloatKey Sensitivity = new("Sensitivity");
+    /// <summary>Look speed as a multiple of the usual, from the settings; a missing or 0 value reads as 1.</summary>
+    public static readonly FloatKey Sensitivity = new("Sensitivity", 1f);
+    /// <summary>1 turns the view down when the mouse moves up.</summary>
+    public static readonly IntKey InvertY = new("InvertY");
+    /// <summary>The main camera's field of view in degrees while not aiming.</summary>
+    public static readonly FloatKey FieldOfView = new("FieldOfView", 68f);
+    /// <summary>How many frames the look input is spread over (the controller's smoothing), 1 for none.</summary>
+    public static readonly FloatKey LookSmoothing = new("LookSmoothing", 3f);
+    /// <summary>1 for full screen.</summary>
+    public static readonly IntKey FullScreen = new("FullScreen");
+    /// <summary>1 waits for the display's refresh each frame.</summary>
+    public static readonly IntKey VSync = new("VSync");
+    /// <summary>The window size the player chose in the settings, in pixels; 0 keeps the size the game opened with.</summary>
+    public static readonly IntKey ResolutionWidth = new("ResolutionWidth");
+    public static readonly IntKey ResolutionHeight = new("ResolutionHeight");
+    /// <summary>The aim assist: 0 follow the device (gamepad and touch only), 1 always, 2 never.</summary>
+    public static readonly IntKey AimAssist = new("AimAssist");
+    /// <summary>How hard the aim assist turns the view, 0 to 1.</summary>
+    public static readonly FloatKey AimAssistStrength = new("AimAssistStrength", 1f);
     /// <summary>The on-screen touch controls: 0 follow the last device used (hidden for mouse and keyboard, shown after a touch), 1 always shown, 2 never.</summary>
     public static readonly IntKey TouchControls = new("TouchControls");
 
@@ -105,18 +123,18 @@ public static class GameKeys
     public static readonly IntKey AdsDisabled = new("adsDisabled");
     public static readonly IntKey AdsTime = new("AdsTime");
 
-    /// <summary>"Music" read as an int: an int stored there as it is, a stored volume as 0 when silent and 1 otherwise.</summary>
+    /// <summary>"Music" read as an int: an int stored there as it is, a stored volume as 0 when silent and 1 otherwise, and 1 while nothing is stored.</summary>
     /// <remarks>
     /// The settings store the music volume as a float, and the store answers an int read of a float with the default.
     /// A plain int read would mute the level's music for every player who ever touched the slider, so we read the
-    /// volume and only a silent slider mutes.
+    /// volume and only a silent slider mutes. Nothing stored is the default volume, which plays: a new player hears the music.
     /// </remarks>
     public static int MusicAsInt()
     {
         const int NoInt = int.MinValue;
         int stored = PrefStore.GetInt(Music.Name, NoInt);
         if (stored != NoInt) return stored;
-        float volume = PrefStore.GetFloat(Music.Name, 0f);
+        if (PrefStore.GetStored(Music.Name) is not float volume || !float.IsFinite(volume)) return 1;
         return volume > 0f ? 1 : 0;
     }
 }

@@ -13,6 +13,8 @@ public static class SplashScene
 
     public static void Build(Scene scene)
     {
+        // The first scene of a run: the player's volumes, quality and window before anything plays or draws.
+        Ashfront.Menus.PlayerSettings.ApplyAtStart();
         var analytics = scene.CreateObject("Analytics");
         analytics.AddComponent<AnalyticsHandler>();
         analytics.AddComponent<ScreenAnalytics>();

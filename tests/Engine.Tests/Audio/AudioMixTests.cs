@@ -73,6 +73,41 @@ public sealed class AudioMixTests : IDisposable
         Assert.Equal(expected, mixed[11], 4);
     }
 
+    public static TheoryData<AudioGroup, float, float, float, bool, float> Groups() => new()
+    {
+        // the source's group, master, music, effects volume, source ignores the listener, expected level (of 0.5)
+        { AudioGroup.Effects, 1f, 0.2f, 0.6f, false, 0.3f },
+        { AudioGroup.Music, 1f, 0.2f, 0.6f, false, 0.1f },
+        { AudioGroup.Music, 0.5f, 0.4f, 1f, false, 0.1f },
+        { AudioGroup.Music, 0f, 0.4f, 1f, true, 0.2f },
+        { AudioGroup.Master, 0.5f, 0f, 0f, false, 0.25f },
+        { AudioGroup.Effects, 0.5f, 1f, 0f, false, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Groups))]
+    public void Each_group_scales_its_own_sources_under_the_master(AudioGroup group, float master, float music, float effects, bool ignore, float expected)
+    {
+        AudioMixer.SetVolume(AudioGroup.Master, master);
+        AudioMixer.SetVolume(AudioGroup.Music, music);
+        AudioMixer.SetVolume(AudioGroup.Effects, effects);
+        var source = Source();
+        source.Group = group;
+        source.IgnoreListenerVolume = ignore;
+        source.PlayOneShot(Level(0.5f));
+        f.Step();
+        Assert.Equal(expected, Mix(64)[10], 4);
+    }
+
+    [Fact]
+    public void A_group_volume_is_clamped_and_NaN_is_refused()
+    {
+        AudioMixer.SetVolume(AudioGroup.Music, 3f);
+        Assert.Equal(1f, AudioMixer.GetVolume(AudioGroup.Music));
+        Assert.Throws<ArgumentOutOfRangeException>(() => AudioMixer.SetVolume(AudioGroup.Effects, float.NaN));
+        Assert.Equal(1f, AudioMixer.GetVolume(AudioGroup.Effects));
+    }
+
     [Fact]
     public void Overlapping_one_shots_add_up_and_the_sum_is_held_to_full_scale()
     {

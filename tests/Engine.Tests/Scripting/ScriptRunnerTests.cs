@@ -41,6 +41,11 @@ public sealed class ScriptRunnerTests
         // The text differs.
         { "expect text Label != hello\nstatic ScriptProbe.value = 6", 1, "script:1: expected text of Label != \"hello\", found \"hello\"", 6 },
         { "expect text Label != \"good bye\"\nexpect text Label = hello\nstatic ScriptProbe.value = 6", 0, "", 6 },
+        // A volume group's gain is its volume times the master; every group starts at full.
+        { "expect gain music = 1\nexpect gain Effects = 1\nstatic ScriptProbe.value = 6", 0, "", 6 },
+        { "expect gain music = 0.4\nstatic ScriptProbe.value = 6", 1, "script:1: expected gain music = 0.4, found 1", 6 },
+        { "expect fov Label = 60\nstatic ScriptProbe.value = 6", 1, "script:1: expected fov Label = 60, found no camera on it", 6 },
+        { "expect fov Ghost = 60\nstatic ScriptProbe.value = 6", 2, "script:1: expect fov: no object named 'Ghost'", 0 },
         // Headless, a screenshot line is skipped with a note; the script goes on.
         { "screenshot shots/menu.png\nframes 1\nstatic ScriptProbe.value = 6", 0, "script:1: screenshot shots/menu.png skipped: a headless run draws nothing", 6 },
         { "screenshot shot.bmp", 2, "script:1: malformed line: screenshot takes one FILE.png", 0 },

@@ -45,6 +45,10 @@ public sealed class AutoplayBotTests
     {
         "IndustrialMode", "SubwayMode", "CityMode", "PlayerLevel", "SubwayPlayerLevel", "CityPlayerLevel",
         "FirstTime", "ModeSelectionFirst", "SurvivalUnlock", "SurMode", "PlayCount", "rateus", "G", "GUN", "TotalGold", "TotalSilver",
+        // The first start picks the quality from the machine's memory and keeps it.
+        "Quality",
+        // The first visit's profile, closed with OK.
+        "UserInfo",
     };
 
     [Theory]

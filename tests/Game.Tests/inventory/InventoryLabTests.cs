@@ -10,7 +10,7 @@ namespace Ashfront.Game.Tests.Inventory;
 /// <summary>The inventory lab booted headless: what it opens with, and real drags and clicks with the scripted mouse.</summary>
 public sealed class InventoryLabTests
 {
-    sealed class Lab : IDisposable
+    internal sealed class Lab : IDisposable
     {
         public readonly GameFixture F;
         public readonly Grid Inv;
@@ -59,6 +59,16 @@ public sealed class InventoryLabTests
                 F.Input.Release(Key.Mouse0);
                 F.Step();
             }
+        }
+
+        public void RightClick(Vector2 at)
+        {
+            F.Input.SetPointer(at);
+            F.Step();
+            F.Input.Hold(Key.Mouse1);
+            F.Step();
+            F.Input.Release(Key.Mouse1);
+            F.Step();
         }
 
         public void Dispose()
@@ -132,16 +142,17 @@ public sealed class InventoryLabTests
     }
 
     [Fact]
-    public void A_double_click_splits_a_plain_stack_and_drops_the_clicked_half()
+    public void A_double_click_splits_a_plain_stack_and_both_halves_stay_carried()
     {
         using var lab = new Lab();
         var bandage = lab.Entry("Bandage");
         var item = bandage.item;
         lab.DoubleClick(lab.Grab(bandage));
         Assert.Contains("Double click on item", lab.Lines);
-        Assert.True(item.SceneObject.ActiveSelf);
-        Assert.Equal(1, item.stackSize);
-        Assert.Equal(2, lab.Inv.inventoryItems.Single(e => e.item.title == "Bandage").item.stackSize);
+        Assert.False(item.SceneObject.ActiveSelf);
+        Assert.Contains(bandage, lab.Inv.inventoryItems);
+        var halves = lab.Inv.inventoryItems.Where(e => e.item.title == "Bandage").Select(e => e.item.stackSize).OrderBy(n => n).ToArray();
+        Assert.Equal(new[] { 1, 2 }, halves);
     }
 
     [Fact]

@@ -402,9 +402,10 @@ public sealed class LevelFlowTests : IDisposable
 
     sealed class CountingAds : IAdScheduler
     {
-        public int Interstitials, Videos;
+        public int Interstitials, Videos, Rewarded;
         public void ShowInterstitial() => Interstitials++;
         public void VideoOrInterstitial() => Videos++;
+        public void ShowRewardedVideo() => Rewarded++;
     }
 
     [Fact]

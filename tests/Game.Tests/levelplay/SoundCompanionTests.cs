@@ -37,7 +37,8 @@ public sealed class SoundCompanionTests : IDisposable
 
     [Theory]
     // what "Music" holds (null: nothing), mute as the scene set it, mute after start
-    [InlineData(null, false, true)]
+    // Nothing stored is a new player: the music plays at its default volume.
+    [InlineData(null, true, false)]
     [InlineData(0, false, true)]
     [InlineData(1, true, false)]
     [InlineData(5, true, true)]

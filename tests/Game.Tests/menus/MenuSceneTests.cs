@@ -15,7 +15,11 @@ public sealed class MenuSceneTests : IDisposable
 
     public MenuSceneTests()
     {
-        f = new GameFixture(c => c.Add(MenuScene.Name, MenuScene.Build), MenuScene.Name);
+        f = new GameFixture(c => c.Add(MenuScene.Name, MenuScene.Build));
+        // A player who has seen the profile once: the first-visit panel has tests of its own.
+        GameKeys.UserInfo.Set(1);
+        f.Runtime.Scenes.Load(MenuScene.Name);
+        f.Runtime.Step(0f);
         f.Step();
     }
 
@@ -127,7 +131,7 @@ public sealed class MenuSceneTests : IDisposable
         Assert.Equal("SettingsButton", Focus?.Name);
         Tap(Key.JoystickButton0);  // A
         Assert.True(Shown("Settingpanel"));
-        Assert.Equal("SettingsBack", Focus?.Name);
+        Assert.Equal("MasterVolumeSlider", Focus?.Name);
         Tap(Key.JoystickButton1);  // B
         Assert.True(Shown("Menupanel"));
         Assert.False(Shown("Settingpanel"));

@@ -19,6 +19,7 @@ public sealed class MenuTutorialTests
     {
         using var f = new GameFixture(c => c.Add(MenuScene.Name, MenuScene.Build));
         GameKeys.TutorialLevel.Set(stored);
+        GameKeys.UserInfo.Set(1);
         f.Runtime.Scenes.Load(MenuScene.Name);
         f.Step(2);
         foreach (var h in Hints)

@@ -20,8 +20,8 @@ public sealed class GameKeysTests : IDisposable
         { "SurvivalUnlock", 0 }, { "ModeSelectionFirst", 0 }, { "FirstTime", 0 }, { "SurMode", 0 },
         { "TotalGold", 0 }, { "TotalSilver", 0 }, { "G", 0 }, { "GUN", "" }, { "PlayCount", 0 },
         { "GrenadePurchased", 0 }, { "RPGPurchased", 0 }, { "MP5", "" },
-        { "AutoFire", 0 }, { "Quality", 3 }, { "Volume", 0f }, { "Music", 0f }, { "SoundMusic", 0 },
-        { "1", 0 }, { "Sensitivity", 0f }, { "TutorialLevel", 0 }, { "PlayerName", "Hunter" }, { "UserInfo", 0 },
+        { "AutoFire", 0 }, { "Quality", 3 }, { "Volume", 1f }, { "Music", 1f }, { "SoundMusic", 0 },
+        { "1", 0 }, { "Sensitivity", 1f }, { "TutorialLevel", 0 }, { "PlayerName", "Hunter" }, { "UserInfo", 0 },
         { "ImageNo", 0 }, { "rateus", 0 }, { "AdTime", "" }, { "AdYear", 0 }, { "AdMonth", 0 }, { "AdDay", 0 },
         { "AdHour", 0 }, { "AdMinutes", 0 }, { "AdSeconds", 0 }, { "AdDate", 0 }, { "bannerClicked", 0 },
         { "interstitialClicked", 0 }, { "adsDisabled", 0 }, { "AdsTime", 0 },
@@ -83,7 +83,8 @@ public sealed class GameKeysTests : IDisposable
     public static TheoryData<object?, int> MusicReads => new()
     {
         // what is stored under "Music" (null: nothing), what the level's music switch reads
-        { null, 0 },
+        { null, 1 },
+        { float.NaN, 1 },
         { 0, 0 },
         { 1, 1 },
         { 7, 7 },

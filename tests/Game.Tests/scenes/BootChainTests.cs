@@ -54,8 +54,12 @@ public sealed class BootChainTests : IDisposable
         game.Runtime.Scenes.Load(MenuScene.Name);
         game.Step();
         MenuManager.instance!.PanelSelect("ModeSelection");
-        Assert.True(game.Scene.Find(modeName + "Card")!.GetComponent<Button>()!.TryClick(out _));
-        game.Step();
+        // A card off the centre comes to the centre on the first click and opens on the second.
+        for (int i = 0; i < 2 && game.Scene.Find(modeName + "Play") is null; i++)
+        {
+            Assert.True(game.Scene.Find(modeName + "Card")!.GetComponent<Button>()!.TryClick(out _));
+            game.Step(40);
+        }
         Assert.True(game.Scene.Find(modeName + "Play")!.GetComponent<Button>()!.TryClick(out _));
         Assert.True(game.Scene.Find("LoadingPanel")!.ActiveSelf);
         Assert.Equal(mode, ModeKeys.Chosen());

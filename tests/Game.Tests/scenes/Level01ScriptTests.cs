@@ -24,6 +24,8 @@ public sealed class Level01ScriptTests
     [InlineData("level01-win.play")]
     [InlineData("level01-loss.play")]
     [InlineData("level01-no-debug-keys.play")]
+    // Tab opens the backpack, Escape shuts it without pausing, and it stays shut while paused.
+    [InlineData("level01-inventory.play")]
     // Through the menu to the last Survival level, past the tutorial's skip, and shot while standing still.
     [InlineData("survival20-hurt.play")]
     public void AWholeLevelPlaysOutFromTheSplash(string script)

@@ -32,16 +32,28 @@ public sealed class TouchControlsVisibility : Behaviour
         return rule;
     }
 
+    Action? onChanged;
+
     protected override void OnStart()
     {
-        option = GameKeys.TouchControls.Get();
-        if (option is < Auto or > NeverShown)
-        {
-            Log.Warning($"TouchControls option {option} is not 0, 1 or 2; the controls follow the device in use.");
-            option = Auto;
-        }
+        int stored = GameKeys.TouchControls.Get();
+        if (stored is < Auto or > NeverShown) Log.Warning($"TouchControls option {stored} is not 0, 1 or 2; it reads as {Ashfront.Menus.PlayerSettings.TouchControls.Value}, as the settings panel shows it.");
+        ReadOption();
+        onChanged ??= ReadOption;
+        Ashfront.Menus.PlayerSettings.Changed += onChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (onChanged is not null) Ashfront.Menus.PlayerSettings.Changed -= onChanged;
+    }
+
+    // The settings panel in the pause menu changes it mid-level; the controls follow at once.
+    void ReadOption()
+    {
+        option = Ashfront.Menus.PlayerSettings.TouchControls.Value;
         // A desktop player starts on mouse and keyboard; the touch build's flag starts them shown.
-        shown = option == AlwaysShown || (option == Auto && InputManager.useMobileInput);
+        shown = option == AlwaysShown || (option == Auto && (InputManager.useMobileInput || (applied && shown)));
         Apply();
     }
 

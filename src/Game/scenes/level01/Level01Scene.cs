@@ -25,6 +25,8 @@ public static class Level01Scene
 
     public static void Build(Scene scene, GameData data, LevelPlans plans)
     {
+        // Before anything in the level makes a sound: the volumes, quality and window the player chose.
+        Ashfront.Menus.PlayerSettings.ApplyAtStart();
         var analytics = scene.CreateObject("Analytics");
         analytics.AddComponent<AnalyticsHandler>();
         analytics.AddComponent<ScreenAnalytics>();
@@ -37,6 +39,10 @@ public static class Level01Scene
         // The level's registry of soldiers and cover; it also passes the player's shots on to the soldiers who hear them.
         scene.CreateObject("CoverList").AddComponent<CoverList>();
 
+        // Before the rig: its weapon manager takes the level's sound player for the hide and unhide sounds.
+        Level01Props.Build(scene);
+        // Before the rig too: the rig's weapon manager takes the screen's weapon panels as its slots.
+        var inventoryScreen = Level01Inventory.Build(scene);
         // Each level's start puts the player on its own spot when the level wakes.
         var rig = PlayerRig.Build(scene, IndustrialYard.PlayerStart, IndustrialYard.PlayerYaw);
         var player = rig.Player;
@@ -51,6 +57,7 @@ public static class Level01Scene
         if (ui.Controls.Transform.Find(PlayerRig.TouchControlsName) is { } touchLayer)
             VellFPS.MobileInput.TouchControlsVisibility.Attach(ui.Controls, touchLayer.SceneObject, ui.TrackPad);
         HideStandIns(ui.InsidePlayer.Transform);
+        Level01Inventory.Finish(inventoryScreen, rig, ui.Controls.Transform);
 
         var oneShots = scene.CreateObject("OneShotPlayer");
         oneShots.AddComponent<LevelUpAudioHandler>().source = oneShots.AddComponent<AudioSource>();
@@ -135,6 +142,7 @@ public static class Level01Scene
         music.Clip = LevelSounds.Music;
         music.Loop = true;
         music.Volume = 0.35f;
+        music.Group = AudioGroup.Music;
         music.PlayOnAwake = true;
         sounds.gameBgMusic = music;
         sounds.headShotObj = ui.HeadShotMarker;
@@ -164,6 +172,9 @@ public static class Level01Scene
         ui.Resume.OnClick.AddListener(gm.Resume);
         ui.PauseRestart.OnClick.AddListener(gm.Restart);
         ui.PauseMenu.OnClick.AddListener(gm.Menu);
+        ui.PauseSettings.OnClick.AddListener(ui.Settings.Panel.SetActive, true);
+        ui.Settings.Back.OnClick.AddListener(ui.Settings.Panel.SetActive, false);
+        gm.settingsPanel = ui.Settings.Panel;
         ui.Next.OnClick.AddListener(gm.VideoOrPrimaryAd);
         ui.Next.OnClick.AddListener(gm.Next);
         ui.CompleteRestart.OnClick.AddListener(gm.RestartLevelClear);

@@ -22,7 +22,9 @@ internal sealed class Level01Ui
     public Text CompleteObjective = null!, GameOverObjective = null!;
     public Text CompleteGold = null!, CompleteSilver = null!, FailGold = null!, FailSilver = null!, PauseGold = null!, PauseSilver = null!;
     public Text CompleteTotalGold = null!, CompleteTotalSilver = null!, GameOverTotalGold = null!, GameOverTotalSilver = null!;
-    public Button Resume = null!, PauseRestart = null!, PauseMenu = null!;
+    public Button Resume = null!, PauseRestart = null!, PauseMenu = null!, PauseSettings = null!;
+    /// <summary>The settings panel the pause opens, over the pause card.</summary>
+    public SettingsPanelBuilder.Parts Settings = null!;
     public Button Next = null!, CompleteRestart = null!, CompleteLoadOut = null!, CompleteMenu = null!, Rate = null!;
     public Button GameOverRestart = null!, GameOverLoadOut = null!, GameOverMenu = null!, GameOverAutoFire = null!;
     public Button[] Promotions = new Button[4];
@@ -140,8 +142,9 @@ internal sealed class Level01Ui
         Pause = PanelShell(scene, root, "PausePanel", "PAUSED", UiKit.Accent, new Vector2(640f, 400f), out var pause);
         RewardRow(scene, pause, "Pause", new Vector2(0f, 70f), out PauseGold, out PauseSilver);
         Resume = UiKit.Button(scene, "ResumeButton", pause, Center, new Vector2(0f, -10f), new Vector2(300f, 54f), "RESUME", primary: true);
-        PauseRestart = UiKit.Button(scene, "PauseRestartButton", pause, Center, new Vector2(-80f, -80f), new Vector2(140f, 50f), "RESTART");
-        PauseMenu = UiKit.Button(scene, "PauseMenuButton", pause, Center, new Vector2(80f, -80f), new Vector2(140f, 50f), "MENU");
+        PauseRestart = UiKit.Button(scene, "PauseRestartButton", pause, Center, new Vector2(-150f, -80f), new Vector2(140f, 50f), "RESTART");
+        PauseSettings = UiKit.Button(scene, "PauseSettingsButton", pause, Center, new Vector2(0f, -80f), new Vector2(140f, 50f), "SETTINGS");
+        PauseMenu = UiKit.Button(scene, "PauseMenuButton", pause, Center, new Vector2(150f, -80f), new Vector2(140f, 50f), "MENU");
         UiKit.Label(scene, "MoreGamesLabel", pause, new Vector2(0.5f, 0f), new Vector2(0f, 64f), new Vector2(400f, 22f), "MORE GAMES", 15, UiKit.Muted);
         for (int i = 0; i < Promotions.Length; i++)
             Promotions[i] = UiKit.Button(scene, "PromotionButton" + (i + 1), pause, new Vector2(0.5f, 0f), new Vector2(-135f + 90f * i, 18f), new Vector2(80f, 40f), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), fontSize: 18);
@@ -163,9 +166,13 @@ internal sealed class Level01Ui
         GameOverRestart = UiKit.Button(scene, "GameOverRestartButton", over, Center, new Vector2(0f, -46f), new Vector2(300f, 56f), "RESTART", primary: true);
         GameOverLoadOut = UiKit.Button(scene, "GameOverLoadOutButton", over, Center, new Vector2(-100f, -120f), new Vector2(180f, 50f), "LOAD OUT");
         GameOverMenu = UiKit.Button(scene, "GameOverMenuButton", over, Center, new Vector2(100f, -120f), new Vector2(180f, 50f), "MENU");
-        GameOverAutoFire = UiKit.Button(scene, "GameOverAutoFireButton", over, new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(180f, 40f), "AUTO FIRE", fontSize: 18);
+        GameOverAutoFire = UiKit.Button(scene, "GameOverAutoFireButton", over, new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(220f, 40f), "AUTO FIRE", fontSize: 18);
         AutoFireGameOverOn = UiKit.Rect(scene, "AutoFireGameOverOn", GameOverAutoFire.Transform, TopRight, new Vector2(-6f, -6f), new Vector2(10f, 10f)).SceneObject;
         UiKit.Image(AutoFireGameOverOn.GetComponent<RectTransform>()!, UiKit.Win);
+        GameOverAutoFire.SceneObject.AddComponent<AutoFireLabel>().label = GameOverAutoFire.Transform.Find("GameOverAutoFireButtonLabel")!.SceneObject.GetComponent<Text>()!;
+
+        // The level's music plays by itself; the panel only sets its volume.
+        Settings = SettingsPanelBuilder.Build(scene, root, music: null);
 
         var loading = UiKit.Fill(scene, "LoadingPanel", root);
         UiKit.Image(loading, new Color(0.03f, 0.04f, 0.05f, 0.96f), catchesPointer: true);

@@ -19,7 +19,10 @@ public static partial class PlayerRig
         BuildHitMarker(scene, root);
         BuildDamageCue(scene, root);
         var cam = player.Transform.Find(CameraHolderName + "/" + MainCameraName);
-        if (cam is not null) cam.SceneObject.AddComponent<Autoaim>().player = player.Transform;
+        if (cam is null) return;
+        var autoaim = cam.SceneObject.AddComponent<Autoaim>();
+        autoaim.player = player.Transform;
+        cam.SceneObject.AddComponent<AimAssistSettings>().autoaim = autoaim;
     }
 
     static void BuildReticle(Scene scene, Transform root)

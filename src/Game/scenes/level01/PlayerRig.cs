@@ -62,7 +62,7 @@ public static partial class PlayerRig
         controller.jumpForce = 4.5f;
         controller.crouchHeight = 1.0f;
         controller.sensitivity = new Vector2(0.5f, 0.5f);
-        controller.smoothing = new Vector2(2f, 2f);
+        controller.smoothing = new Vector2(3f, 3f);
         controller.softLandingSound = WeaponSounds.Landing(false);
         controller.hardLandingSound = WeaponSounds.Landing(true);
         controller.distanceToWallRaiseWeaponUp = 0.45f;
@@ -97,6 +97,9 @@ public static partial class PlayerRig
         lens.FarClip = 450f;
         lens.CullingMask = ~(1 << WeaponLayer);
         cam.AddComponent<AudioListener>();
+        var viewSettings = player.AddComponent<ViewSettings>();
+        viewSettings.controller = controller;
+        viewSettings.lens = lens;
 
         var weaponCam = scene.CreateObject(WeaponCameraName, cam.Transform);
         var weaponLens = weaponCam.AddComponent<Camera>();
@@ -133,7 +136,7 @@ public static partial class PlayerRig
         var manager = managerObject.AddComponent<WeaponManager>();
         manager.weaponHolderAnimator = holderAnimator;
         manager.equipmentPanel = inventory.equipmentPanels;
-        manager.soundManager = scene.FindFirst<HolsterSounds>() ?? player.AddComponent<HolsterSounds>();
+        manager.soundManager = (Behaviour?)scene.FindFirst<Ashfront.LevelPlay.SoundManager>() ?? scene.FindFirst<HolsterSounds>() ?? player.AddComponent<HolsterSounds>();
 
         BuildHud(scene, player, manager);
         player.SetActive(true);
@@ -311,6 +314,8 @@ public static partial class PlayerRig
         o.Tag = "Item";
         var item = o.AddComponent<Item>();
         info.CopyTo(item, stackSize);
+        // The picture the inventory screen shows for it.
+        item.icon = ItemIcons.For(info.Model, (Color32)Color.FromHex(info.Color), info.Width, info.Height);
         return item;
     }
 

@@ -26,6 +26,7 @@ public static partial class MenuScene
         k.Ui.GunNormalScreen = normal;
         BuildGunInfo(k, normal.Transform);
         BuildGunList(k, normal.Transform);
+        BuildGunStats(k, normal.Transform);
         k.GunInfoClose.OnClick.AddListener(shop.gunsScroll.SetActive, true);
 
         var nameTxt = Label(s, "nameTxt", normal.Transform, "", 40, new Vector2(1f, 1f), new Vector2(-480f, -115f), new Vector2(600f, 54f), TextAnchor.MiddleCenter);
@@ -85,6 +86,7 @@ public static partial class MenuScene
             int i = gun.Number - 1;
             string n = gun.Number.ToString("00", CultureInfo.InvariantCulture);
             var row = MakeButton(s, "Gun" + n, content.Transform, "", new Vector2(0.5f, 1f), new Vector2(0f, -GunRowHeight * i - GunRowHeight / 2f), new Vector2(GunListWidth - 16f, GunRowHeight - 8f));
+            row.Colors = GunRowColors;
             row.OnClick.AddListener(shop.GunSelect, gun.Number);
             row.OnClick.AddListener(k.Menu.ButtonNextSound);
             if (i == 0) k.FirstGunRow = row;
@@ -128,6 +130,45 @@ public static partial class MenuScene
         shop.gunArrow = arrow.SceneObject;
     }
 
+    // A property, as the partial files set their statics in no fixed order. The focused row goes a deep ember rather than the bright one of the buttons: the green, gold and white of its
+    // text stay readable on it, and the ember mark at its left edge still says which gun is chosen.
+    static ColorBlock GunRowColors => ButtonColors with { Selected = new Color(0.4f, 0.2f, 0.08f), Pressed = new Color(0.3f, 0.15f, 0.06f) };
+
+    static readonly string[] StatNames = { "DAMAGE", "RATE", "MAGAZINE", "RANGE" };
+
+    // Right of the list, under the gun on show: its numbers as bars against the best gun of the shop.
+    static void BuildGunStats(Wiring k, Transform parent)
+    {
+        var s = k.Scene;
+        var box = Rect(s, "GunStats", parent, new Vector2(1f, 0f), new Vector2(-230f, 380f), new Vector2(400f, 140f));
+        Paint(box, Palette.Panel with { A = 1f });
+        var panel = box.SceneObject.AddComponent<GunStatsPanel>();
+        var stats = new GunStats?[k.Catalogue.Guns.Count];
+        foreach (var gun in k.Catalogue.Guns)
+            if (VellFPS.WeaponCatalogue.Find(VellFPS.WeaponCatalogue.Shipped, gun.Weapon) is { } w) stats[gun.Number - 1] = GunStats.Of(w);
+        var known = new List<GunStats>();
+        foreach (var g in stats) if (g is { } v) known.Add(v);
+        panel.stats = stats;
+        panel.best = GunStats.Best(known);
+        panel.bars = new Image[StatNames.Length];
+        panel.values = new Text[StatNames.Length];
+        for (int i = 0; i < StatNames.Length; i++)
+        {
+            float y = 48f - i * 32f;
+            Label(s, "Stat" + StatNames[i], box.Transform, StatNames[i], 15, new Vector2(0f, 0.5f), new Vector2(70f, y), new Vector2(110f, 24f), TextAnchor.MiddleLeft, Palette.Muted);
+            var track = Rect(s, "StatTrack" + i.ToString(CultureInfo.InvariantCulture), box.Transform, new Vector2(0f, 0.5f), new Vector2(225f, y), new Vector2(180f, 12f));
+            Paint(track, Palette.Line);
+            var fill = Rect(s, "StatBar" + i.ToString(CultureInfo.InvariantCulture), track.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(180f, 12f));
+            var bar = Paint(fill, Palette.Ember);
+            bar.Type = ImageType.Filled;
+            bar.FillMethod = FillMethod.Horizontal;
+            bar.FillAmount = 0f;
+            panel.bars[i] = bar;
+            panel.values[i] = Label(s, "StatValue" + i.ToString(CultureInfo.InvariantCulture), box.Transform, "-", 15, new Vector2(0f, 0.5f), new Vector2(360f, y), new Vector2(70f, 24f), TextAnchor.MiddleRight);
+        }
+        k.Shop.stats = panel;
+    }
+
     static int GunCount(Wiring k, bool paid)
     {
         int n = 0;
@@ -140,7 +181,8 @@ public static partial class MenuScene
         var s = k.Scene;
         var shop = k.Shop;
         var box = Rect(s, "gunInfoMinScreen", parent, new Vector2(1f, 0f), new Vector2(-230f, 150f), new Vector2(400f, 230f));
-        Paint(box, Palette.Panel, catchesPointer: true);
+        // Opaque: the backdrop's lit windows showed through the text.
+        Paint(box, Palette.Panel with { A = 1f }, catchesPointer: true);
         shop.gunNameInfoPanel = Label(s, "gunNameInfoPanel", box.Transform, "", 28, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(360f, 40f));
 
         var locked = Rect(s, "LockedOnStartWeaponInfo", box.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(360f, 36f));

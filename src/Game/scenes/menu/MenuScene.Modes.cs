@@ -11,7 +11,11 @@ namespace Ashfront.SceneBuilders;
 public static partial class MenuScene
 {
     const float CardSpacing = 450f, CarouselWidth = 1240f;
-    const float LevelButton = 150f, LevelSpacing = 170f, LevelListWidth = 1180f;
+    const float LevelButton = 150f, LevelSpacing = 170f, LevelPadding = 20f;
+    // Seven whole buttons with the padding either side; a scroll to centre a level or a wheel notch moves whole
+    // buttons, so the list never rests on half of one.
+    const int LevelsInView = 7;
+    const float LevelListWidth = LevelSpacing * LevelsInView + LevelPadding;
 
     sealed record ModeInfo(string Key, string Title, string Blurb, MenuArt.Theme Theme, int Levels);
 
@@ -36,30 +40,35 @@ public static partial class MenuScene
         var viewport = Rect(s, "ModeViewport", scroll.Transform, new Vector2(0f), Vector2.Zero, Vector2.Zero);
         viewport.StretchToParent();
         viewport.SceneObject.AddComponent<RectMask2D>();
-        float contentWidth = CardSpacing * (Modes.Length - 1) + ModeSelectionSliderController.FrontCard.X + 40f;
+        // Room for half a view either side, so every card, the first and the last too, can rest in the centre.
+        float contentWidth = CarouselWidth + CardSpacing * (Modes.Length - 1);
         var content = Rect(s, "ModeContent", viewport.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(contentWidth, 420f), new Vector2(0f, 0.5f));
         var carousel = scroll.SceneObject.AddComponent<ScrollRect>();
         carousel.Content = content;
         carousel.Viewport = viewport;
         carousel.Horizontal = true;
         carousel.Vertical = false;
+        var snap = scroll.SceneObject.AddComponent<ScrollViewHandler_SnapRect>();
+        snap.CurrentScroller = ObjectType.Modes;
+        // The slider controller sizes the cards from the scroll position.
+        snap.isResizeable = false;
+        snap.MainScrollPanel = content;
 
+        // The position the card sizes are read from: it goes 0, 0.5, 1 as each card comes to the centre. Never drawn and
+        // never focused, so nothing under the cards reads as a progress bar or catches the arrows.
         var bar = Rect(s, "ModeScrollbar", screen.Transform, new Vector2(0.5f), new Vector2(0f, -235f), new Vector2(600f, 14f));
-        Paint(bar, Palette.Line, catchesPointer: true);
-        var handleArea = Fill(s, "HandleArea", bar.Transform);
-        var handle = Fill(s, "Handle", handleArea.Transform);
-        Paint(handle, Palette.Ember, catchesPointer: true);
         var scrollbar = bar.SceneObject.AddComponent<Scrollbar>();
-        scrollbar.HandleRect = handle;
         scrollbar.Direction = SliderDirection.LeftToRight;
-        scrollbar.Size = CarouselWidth / contentWidth;
+        scrollbar.Interactable = false;
         carousel.HorizontalScrollbar = scrollbar;
 
         var detail = BuildCardDetail(k, screen.Transform);
         var cards = new SceneObject[Modes.Length];
         for (int i = 0; i < Modes.Length; i++)
-            cards[i] = BuildModeCard(k, content.Transform, i, scrollbar, detail);
+            cards[i] = BuildModeCard(k, content.Transform, i, snap, detail);
         k.Ui.modeSlelctionButtons = cards;
+        snap.TotalItems = cards;
+        BuildPips(k, screen.Transform, snap);
         // The detail overlay draws over the cards.
         detail.Transform.SetSiblingIndex(screen.Transform.ChildCount - 1);
 
@@ -78,12 +87,12 @@ public static partial class MenuScene
         return panel;
     }
 
-    static SceneObject BuildModeCard(Wiring k, Transform content, int i, Scrollbar scrollbar, SceneObject detail)
+    static SceneObject BuildModeCard(Wiring k, Transform content, int i, ScrollViewHandler_SnapRect snap, SceneObject detail)
     {
         var s = k.Scene;
         var mode = Modes[i];
         var size = i == 0 ? ModeSelectionSliderController.FrontCard : ModeSelectionSliderController.BackCard;
-        var card = MakeButton(s, mode.Key + "Card", content, "", new Vector2(0f, 0.5f), new Vector2(ModeSelectionSliderController.FrontCard.X / 2f + 20f + CardSpacing * i, 0f), size);
+        var card = MakeButton(s, mode.Key + "Card", content, "", new Vector2(0f, 0.5f), new Vector2(CarouselWidth / 2f + CardSpacing * i, 0f), size);
         var picture = card.SceneObject.GetComponent<Image>()!;
         picture.Sprite = new Sprite(MenuArt.ModeCard(mode.Theme), mode.Key + " card");
         // The picture is the state tint's target, so focus brightens it in ember rather than painting it over.
@@ -108,15 +117,39 @@ public static partial class MenuScene
         info.OnClick.AddListener(k.Ui.ZoomDInoDetail, i);
         foreach (var other in Modes) info.OnClick.AddListener(detail.Transform.Find(other.Key + "Blurb")!.SceneObject.SetActive, ReferenceEquals(other, mode));
 
-        card.OnClick.AddListener(k.Menu.ButtonNextSound);
-        card.OnClick.AddListener(k.Ui.ShowLevelsBG);
-        card.OnClick.AddListener(ModeClick(k, i));
-        card.OnClick.AddListener(k.Menu.Permission);
+        // A click on a card off the centre brings it there; on the centre card, and with Enter, it picks the mode.
+        var tag = card.SceneObject.AddComponent<ScrollObjectIndex>();
+        tag.itemIndex = i;
+        tag.carousel = snap;
+        card.OnClick.AddListener(tag.Clicked);
+        tag.onPicked.AddListener(k.Menu.ButtonNextSound);
+        tag.onPicked.AddListener(k.Ui.ShowLevelsBG);
+        tag.onPicked.AddListener(ModeClick(k, i));
+        tag.onPicked.AddListener(k.Menu.Permission);
         var focus = card.SceneObject.AddComponent<CarouselFocus>();
-        focus.scrollbar = scrollbar;
-        focus.value = Modes.Length > 1 ? i / (float)(Modes.Length - 1) : 0f;
+        focus.carousel = snap;
+        focus.index = i;
         if (i == 0) k.FirstModeCard = card;
         return card.SceneObject;
+    }
+
+    // The mode names under the carousel, the one in the centre lit, so the cards off screen are known to be there.
+    static void BuildPips(Wiring k, Transform screen, ScrollViewHandler_SnapRect snap)
+    {
+        var s = k.Scene;
+        var row = Rect(s, "ModePips", screen, new Vector2(0.5f), new Vector2(0f, -250f), new Vector2(600f, 30f));
+        var pips = row.SceneObject.AddComponent<CarouselPips>();
+        pips.carousel = snap;
+        pips.lit = Palette.Ember;
+        pips.unlit = Palette.Muted;
+        pips.pips = new Graphic[Modes.Length];
+        for (int i = 0; i < Modes.Length; i++)
+        {
+            float x = (i - (Modes.Length - 1) / 2f) * 170f;
+            var mark = Rect(s, Modes[i].Key + "Pip", row.Transform, new Vector2(0.5f), new Vector2(x, -14f), new Vector2(150f, 4f));
+            pips.pips[i] = Paint(mark, Palette.Muted);
+            Label(s, Modes[i].Key + "PipName", row.Transform, Modes[i].Title, 16, new Vector2(0.5f), new Vector2(x, 6f), new Vector2(150f, 24f), color: Palette.Muted);
+        }
     }
 
     static Action ModeClick(Wiring k, int i) => i switch
@@ -201,6 +234,9 @@ public static partial class MenuScene
         scroll.Viewport = viewport;
         scroll.Horizontal = true;
         scroll.Vertical = false;
+        scroll.ScrollSensitivity = LevelSpacing;
+        if (mode.Levels > LevelsInView)
+            Label(s, "MoreLevels", group.Transform, "DRAG OR SCROLL FOR MORE LEVELS", 15, new Vector2(0.5f), new Vector2(0f, -100f), new Vector2(600f, 24f), color: Palette.Muted);
 
         buttons = new SceneObject[mode.Levels];
         locks = new SceneObject[mode.Levels];

@@ -5,7 +5,7 @@ using Ashfront.Content;
 
 namespace Ashfront.SceneBuilders;
 
-// The main menu and the small panels: settings and profile shells, exit, the cash bar, loading, not enough gold.
+// The main menu and the small panels: the settings shell, exit, the cash bar, loading, not enough gold.
 public static partial class MenuScene
 {
     static SceneObject BuildMainMenu(Wiring k, Transform canvas)
@@ -35,6 +35,7 @@ public static partial class MenuScene
         var profile = MenuEntry(k, panel, "ProfileButton", "PROFILE", 1);
         profile.OnClick.AddListener(k.Menu.ButtonNextSound);
         profile.OnClick.AddListener(k.Ui.Show_UserInfoScreen);
+        profile.OnClick.AddListener(ShowProfile(k));
         var rate = MenuEntry(k, panel, "RateButton", "RATE US", 2);
         rate.OnClick.AddListener(k.Menu.ButtonNextSound);
         rate.OnClick.AddListener(k.Menu.rateus);
@@ -49,36 +50,30 @@ public static partial class MenuScene
         Label(s, "MenuHint", panel.Transform, "ARROWS / PAD TO MOVE    ENTER / A TO CHOOSE    ESC / B TO GO BACK", 14,
             new Vector2(0f, 0f), new Vector2(250f, 30f), new Vector2(460f, 24f), color: Palette.Muted);
 
-        k.ProfileScreen = BuildProfileShell(k, panel.Transform);
+        k.ProfileScreen = BuildProfile(k, panel.Transform);
         return panel;
     }
+
+    // The profile component is made after the main menu's buttons, so the button reaches it through the wiring.
+    static Action ShowProfile(Wiring k) => () => k.Profile.Show_UserInfo();
 
     static Button MenuEntry(Wiring k, SceneObject panel, string name, string caption, int row) =>
         MakeButton(k.Scene, name, panel.Transform, caption, new Vector2(0f, 1f), new Vector2(250f, -350f - row * 62f), new Vector2(300f, 50f), fontSize: 22);
 
-    static SceneObject BuildProfileShell(Wiring k, Transform parent)
-    {
-        var s = k.Scene;
-        var screen = Hide(Screen(s, "UserInfoScreen", parent, Palette.Shade));
-        var box = Rect(s, "ProfileBox", screen.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(560f, 320f));
-        Paint(box, Palette.Panel, catchesPointer: true);
-        Label(s, "ProfileTitle", box.Transform, "PLAYER PROFILE", 34, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(500f, 50f));
-        var back = MakeButton(s, "ProfileBack", box.Transform, "CLOSE", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(200f, 52f));
-        back.OnClick.AddListener(k.Menu.ButtonBackSound);
-        back.OnClick.AddListener(screen.SetActive, false);
-        k.ProfileBack = back;
-        return screen;
-    }
-
     static SceneObject BuildSettingsPanel(Wiring k, Transform canvas)
     {
-        var s = k.Scene;
-        var panel = Hide(Screen(s, "Settingpanel", canvas, Palette.Shade));
-        var back = Header(s, panel.Transform, "Settings", "SETTINGS");
-        back.OnClick.AddListener(k.Menu.ButtonBackSound);
-        back.OnClick.AddListener(k.Menu.PanelSelect, "MenuPanel");
-        k.SettingsBack = back;
-        return panel;
+        // The menu's music plays from the settings' volume control, so the music slider is heard as it moves.
+        var music = k.Scene.CreateObject("MenuMusic").AddComponent<AudioSource>();
+        music.Clip = LevelSounds.Music;
+        music.Loop = true;
+        music.Volume = 0.3f;
+        music.Group = AudioGroup.Music;
+        var parts = SettingsPanelBuilder.Build(k.Scene, canvas, music);
+        parts.Back.OnClick.AddListener(k.Menu.ButtonBackSound);
+        parts.Back.OnClick.AddListener(k.Menu.PanelSelect, "MenuPanel");
+        k.SettingsBack = parts.Back;
+        k.SettingsFirst = parts.First;
+        return parts.Panel;
     }
 
     static SceneObject BuildExitPanel(Wiring k, Transform canvas)

@@ -13,6 +13,7 @@ public static partial class MenuScene
     {
         var s = k.Scene;
         var hints = s.CreateObject("MenuTutorial").AddComponent<MenuTutorial>();
+        k.Hints = hints;
         // Each hint lives inside its step's panel, so it shows only with that step and never takes a click.
         hints.playTutorial = HintPlate(s, "PlayTutorial", main.Transform, new Vector2(0f, 1f), new Vector2(590f, -262f), new Vector2(240f, 48f), "START HERE", bob: new Vector3(10f, 0f, 0f));
         hints.gunTutorial = HintPlate(s, "GunTutorial", k.GunScreen.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(440f, 44f), "PICK A GUN, THEN SELECT IT");

@@ -55,6 +55,7 @@ public static partial class MenuScene
 
     static void BuildMenu(Scene scene, GunCatalogue catalogue, MenuWorld world, GunModels guns)
     {
+        PlayerSettings.ApplyAtStart();
         var controllers = scene.CreateObject("MenuManager");
         var levels = controllers.AddComponent<LevelSelection>();
         var shop = controllers.AddComponent<GunSelection>();
@@ -82,7 +83,7 @@ public static partial class MenuScene
         scaler.MatchWidthOrHeight = 0.5f;
         var canvas = canvasObject.Transform;
 
-        var k = new Wiring(scene, menu, ui, levels, shop, share, catalogue, guns);
+        var k = new Wiring(scene, menu, ui, levels, shop, share, catalogue, guns) { Chopper = world.Chopper };
         var main = BuildMainMenu(k, canvas);
         var gunPanel = BuildGunPanel(k, canvas);
         var modePanel = BuildModePanel(k, canvas);
@@ -93,6 +94,8 @@ public static partial class MenuScene
         var loading = BuildLoadingPanel(k, canvas);
         var notEnough = BuildNotEnoughGold(k, canvas);
         BuildTutorialHints(k, main);
+        k.Hints.waitFor = k.ProfileScreen;
+        k.Profile.onClosed.AddListener(k.Hints.ShowHints);
 
         menu.Menupanel = main;
         menu.GunSlectionPanel = gunPanel;
@@ -117,14 +120,14 @@ public static partial class MenuScene
             Layer(notEnough, k.NotEnoughOk, k.NotEnoughOk),
             Layer(exit, k.ExitNo, k.ExitNo),
             Layer(loading, null, null),
-            Layer(k.ProfileScreen, k.ProfileBack, k.ProfileBack),
+            Layer(k.ProfileScreen, k.ProfileName, k.ProfileBack),
             Layer(k.GunZoomedScreen, k.ZoomClose, k.ZoomClose),
             Layer(shop.gunInfoMinScreen, k.SelectButton, k.GunInfoClose),
             Layer(gunPanel, k.FirstGunRow, k.GunBack),
             Layer(k.CardDetail, k.CardClose, k.CardClose),
             Layer(modePanel, k.FirstModeCard, k.ModeBack),
             Layer(levelPanel, null, k.LevelsBack),
-            Layer(settings, k.SettingsBack, k.SettingsBack),
+            Layer(settings, k.SettingsFirst, k.SettingsBack),
             Layer(main, k.PlayButton, k.ExitButton),
         };
 
@@ -146,11 +149,16 @@ public static partial class MenuScene
         public readonly GunCatalogue Catalogue = catalogue;
         public readonly GunModels Guns = guns;
 
+        public SceneObject Chopper = null!;
+        public UserInfoManager Profile = null!;
+        public InputField ProfileName = null!;
+        public MenuTutorial Hints = null!;
         public SceneObject ModeScreen = null!, GunScreen = null!, LevelScreen = null!, ProfileScreen = null!;
         public SceneObject GunZoomedScreen = null!, CardDetail = null!, ModeBackground = null!, LevelBackground = null!;
         public Button PlayButton = null!, ExitButton = null!, ExitNo = null!, SettingsBack = null!, ProfileBack = null!;
         public Button GunBack = null!, ZoomClose = null!, UpgradeClose = null!, GunInfoClose = null!, SelectButton = null!, FirstGunRow = null!;
         public Button ModeBack = null!, CardClose = null!, FirstModeCard = null!, LevelsBack = null!, NotEnoughOk = null!;
+        public Selectable SettingsFirst = null!;
 
         public readonly Sprite Gold = new(MenuArt.GoldCoin, "gold coin");
         public readonly Sprite Silver = new(MenuArt.SilverCoin, "silver coin");
