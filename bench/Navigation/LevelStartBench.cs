@@ -10,7 +10,7 @@ namespace Ashfront.Bench;
 /// <summary>How long "Level01" takes from the load to the end of its first frame, with the navigation cache empty and full.</summary>
 /// <remarks>
 /// Rounds alternate cold and warm (each round's warm start reads the files its cold start wrote); the figures are
-/// medians. A first, unreported round warms the JIT, so the cold figure is the bake itself, not the code's first run.
+/// medians. Unreported rounds first warm the JIT until the starts settle, so the cold figure is the bake, not the code's first run.
 /// </remarks>
 public static class LevelStartBench
 {
@@ -24,14 +24,21 @@ public static class LevelStartBench
         string root = Path.Combine(Path.GetTempPath(), "ashfront-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
-            for (int round = -1; round < Rounds; round++)
+            int folders = 0;
+            string NextFolder() => Path.Combine(root, "start" + (folders++).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            // A level start runs much code only once, so the JIT takes a few starts to settle; a start is noisy, hence the loose match.
+            int warmUps = WarmUp.UntilSettled(() =>
             {
-                string folder = Path.Combine(root, "round" + (round + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
-                double c = StartOnce(folder, out _);
-                double w = StartOnce(folder, out int bakes);
-                if (round < 0) continue;
-                cold[round] = c;
-                warm[round] = w;
+                string folder = NextFolder();
+                StartOnce(folder, out _);
+                return StartOnce(folder, out _);
+            }, minBlocks: 2, maxBlocks: 10, tolerance: 0.1);
+            figure("LevelStart.FirstFrame.warm_up_starts", warmUps, "pairs");
+            for (int round = 0; round < Rounds; round++)
+            {
+                string folder = NextFolder();
+                cold[round] = StartOnce(folder, out _);
+                warm[round] = StartOnce(folder, out int bakes);
                 warmBakes += bakes;
             }
         }
