@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Ashfront.Engine;
 using Ashfront.LevelPlay;
+using Ashfront.Menus;
 using Ashfront.Services;
 using VellFPS;
 
@@ -175,6 +176,15 @@ public static class Level01Scene
         ui.PauseSettings.OnClick.AddListener(ui.Settings.Panel.SetActive, true);
         ui.Settings.Back.OnClick.AddListener(ui.Settings.Panel.SetActive, false);
         gm.settingsPanel = ui.Settings.Panel;
+        ControlsPanelBuilder.AddToLevel(ui.Pause.Scene!, ui.Pause, new[]
+        {
+            // Escape and START belong to the level's own pause toggle; B and A work the buttons.
+            new NavigationLayer { panel = ui.Settings.Panel, first = ui.Settings.First, back = ui.Settings.Back },
+            new NavigationLayer { panel = ui.Pause, first = ui.Resume },
+            new NavigationLayer { panel = ui.Notification, first = ui.Skip },
+            new NavigationLayer { panel = ui.Complete, first = ui.Next },
+            new NavigationLayer { panel = ui.GameOver, first = ui.GameOverRestart },
+        });
         ui.Next.OnClick.AddListener(gm.VideoOrPrimaryAd);
         ui.Next.OnClick.AddListener(gm.Next);
         ui.CompleteRestart.OnClick.AddListener(gm.RestartLevelClear);
