@@ -35,6 +35,8 @@ public static class Level01Scene
 
         var world = scene.CreateObject("World");
         var maps = Level01World.Build(scene, world.Transform, out var lowerPatch, out var upperPatch, out var subway, out var city);
+        // The meshes load or bake on worker threads while the rest is built; the chosen map's start waits for its own.
+        MapNavigation.Prepare(maps);
         // The level's registry of soldiers and cover; it also passes the player's shots on to the soldiers who hear them.
         scene.CreateObject("CoverList").AddComponent<CoverList>();
 
