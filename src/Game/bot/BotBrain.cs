@@ -61,6 +61,26 @@ public sealed partial class BotBrain
         weapons = scene.FindFirst<WeaponManager>() ?? throw new InvalidOperationException("The autoplay bot needs the player's weapon manager in the scene.");
         stats = scene.FindFirst<PlayerStats>() ?? throw new InvalidOperationException("The autoplay bot needs the player's vitals in the scene.");
         inventory = scene.FindFirst<VellInventory.VellInventory>(includeInactive: true);
+        pickup = scene.FindFirst<VellInventory.PickupItem>();
+    }
+
+    readonly VellInventory.PickupItem? pickup;
+    bool useHeld;
+
+    // Ammunition and grenades the prompt offers on the way are taken with the use key, as a player would; the rest is left.
+    bool TakeWhatIsOffered()
+    {
+        if (useHeld)
+        {
+            Release(GameAction.Use);
+            useHeld = false;
+            return false;
+        }
+        if (pickup?.targetItem is not { } item) return false;
+        if (item.type is not (VellInventory.ItemTypes.Ammo or VellInventory.ItemTypes.Grenade)) return false;
+        Press(GameAction.Use);
+        useHeld = true;
+        return true;
     }
 
     Vector3 Feet => controller.Transform.Position - new Vector3(0f, SceneBuilders.PlayerRig.Height * 0.5f, 0f);
@@ -114,6 +134,7 @@ public sealed partial class BotBrain
         }
         Release(GameAction.Fire);
         if (ActiveWeapon is { } w && w.currentItem is { } item && item.stackSize < IdleReloadBelow) Press(GameAction.Reload);
+        TakeWhatIsOffered();
         Hunt(now);
     }
 
