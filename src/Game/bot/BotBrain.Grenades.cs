@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ashfront.Engine;
+using Ashfront.Controls;
 using VellFPS;
 
 namespace Ashfront.Bot;
@@ -10,7 +11,15 @@ public sealed partial class BotBrain
     // The share of its speed a grenade keeps through its first bounce, seen in the yard.
     const float BounceKeeps = 0.8f;
 
+    /// <summary>Least metres from him to a soldier he throws at: well outside the blast, with room for a short bounce.</summary>
+    public const float NearestThrowMetres = 12f;
+    /// <summary>Metres of the blast's radius and a step more that he keeps from any live grenade.</summary>
+    public const float GrenadeMargin = 2f;
+
     Weapon? grenadeWeapon;
+    readonly List<Grenade> liveGrenades = new();
+    float grenadeScanAt;
+    static readonly RaycastHit[] arcHits = new RaycastHit[1];
 
     // The speed a grenade leaves the hand with: the throw's push over one physics step on the grenade's mass.
     float ThrowSpeed()
@@ -44,5 +53,67 @@ public sealed partial class BotBrain
             land = spot - along * MathF.Min(roll, distance * 0.5f);
         }
         return BotThrow.AimPoint(from, land, elevation);
+    }
+
+    // Flies the throw out in short steps; the arc is clear when nothing stands in it before it comes down near the spot.
+    bool ArcClear(Vector3 aim, Vector3 spot)
+    {
+        Vector3 from = camera.Position;
+        float speed = ThrowSpeed();
+        if (speed <= 0f) return false;
+        Vector3 v = Vector3.Normalize(aim - from) * speed;
+        Vector3 g = Physics.Gravity;
+        Vector3 p = from;
+        const float step = 0.05f;
+        for (int i = 0; i < 80; i++)
+        {
+            Vector3 next = p + v * step + g * (0.5f * step * step);
+            v += g * step;
+            if (Physics.Linecast(p, next, out var hit))
+            {
+                Vector3 off = hit.Point - spot;
+                off.Y = 0f;
+                // Landing near the spot is the plan; meeting a wall, a crate or a man half-way is not.
+                return off.Length() < 3f;
+            }
+            p = next;
+            if (p.Y < spot.Y - 2f) return false;
+        }
+        return false;
+    }
+
+    // A live grenade near him (his own come back off a crate, or one that fell short) is run from before anything else.
+    bool DodgeGrenade(float now)
+    {
+        if (now >= grenadeScanAt)
+        {
+            grenadeScanAt = now + 0.1f;
+            liveGrenades.Clear();
+            scene.FindAll(liveGrenades);
+        }
+        Vector3 me = Feet;
+        Vector3 away = Vector3.Zero;
+        for (int i = 0; i < liveGrenades.Count; i++)
+        {
+            var gr = liveGrenades[i];
+            if (!gr) continue;
+            Vector3 d = me - gr.Transform.Position;
+            d.Y = 0f;
+            float danger = gr.damageRadius + GrenadeMargin;
+            if (d.Length() < danger) away += d.LengthSquared() > 1e-4f ? Vector3.Normalize(d) : camera.Forward;
+        }
+        if (away == Vector3.Zero) return false;
+        ReleaseMoves();
+        Release(GameAction.Fire);
+        Vector3 forward = camera.Forward, right = camera.Right;
+        forward.Y = 0f;
+        right.Y = 0f;
+        away = Vector3.Normalize(away);
+        float f = Vector3.Dot(away, Vector3.Normalize(forward));
+        float r = Vector3.Dot(away, Vector3.Normalize(right));
+        if (f > 0.3f) Hold(GameAction.MoveForward); else if (f < -0.3f) Hold(GameAction.MoveBack);
+        if (r > 0.3f) Hold(GameAction.MoveRight); else if (r < -0.3f) Hold(GameAction.MoveLeft);
+        Hold(GameAction.Run);
+        return true;
     }
 }

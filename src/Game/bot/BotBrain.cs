@@ -100,6 +100,7 @@ public sealed partial class BotBrain
             ThrowStep(now);
             return;
         }
+        if (DodgeGrenade(now)) return;
 
         WeighStandOff(now);
         var seen = Visible(out Vector3 aimPoint, out float distance);
@@ -417,13 +418,14 @@ public sealed partial class BotBrain
     // Two or more soldiers close together at a throwing distance get a grenade, when the player carries one.
     bool TryGrenade(Transform enemy, float distance, float now)
     {
-        if (distance < 8f || distance > 25f || inventory is null || !inventory.CheckIfItemExist("Grenade")) return false;
+        if (distance < NearestThrowMetres || distance > 25f || inventory is null || !inventory.CheckIfItemExist("Grenade")) return false;
         int near = 0;
         var soldiers = CoverList.sceneActiveNPC;
         for (int i = 0; i < soldiers.Count; i++)
             if (soldiers[i] && Vector3.Distance(soldiers[i].Transform.Position, enemy.Position) < 5f) near++;
         // One soldier alone is worth a grenade when he has held out behind his cover for a while.
         if (near < 2 && !HeldOut(now)) return false;
+        if (!ArcClear(GrenadeAim(enemy.Position), enemy.Position)) return false;
         Release(GameAction.Fire);
         lastSeen.Clear();
         lastSeen.Add(enemy.Position);
@@ -440,6 +442,14 @@ public sealed partial class BotBrain
         switch (grenadeStep)
         {
             case 1 when now > grenadeStepAt + 0.7f:
+                // Seen from where the turn ended, the arc may meet cover after all: he keeps the grenade.
+                if (!ArcClear(GrenadeAim(at), at))
+                {
+                    Press(GameAction.Slot1);
+                    grenadeStep = 3;
+                    grenadeStepAt = now;
+                    break;
+                }
                 Press(GameAction.Fire);
                 grenadeStep = 2;
                 grenadeStepAt = now;
