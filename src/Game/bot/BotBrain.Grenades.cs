@@ -19,7 +19,6 @@ public sealed partial class BotBrain
     Weapon? grenadeWeapon;
     readonly List<Grenade> liveGrenades = new();
     float grenadeScanAt;
-    static readonly RaycastHit[] arcHits = new RaycastHit[1];
 
     // The speed a grenade leaves the hand with: the throw's push over one physics step on the grenade's mass.
     float ThrowSpeed()
@@ -33,7 +32,10 @@ public sealed partial class BotBrain
     }
 
     /// <summary>The point to look at so a grenade thrown now comes to rest at <paramref name="spot"/> (a soldier's feet).</summary>
-    Vector3 GrenadeAim(Vector3 spot)
+    Vector3 GrenadeAim(Vector3 spot) => GrenadeAim(spot, out _);
+
+    /// <summary>As <see cref="GrenadeAim(Vector3)"/>, with the point where the grenade first comes down.</summary>
+    Vector3 GrenadeAim(Vector3 spot, out Vector3 land)
     {
         Vector3 from = camera.Position;
         float speed = ThrowSpeed();
@@ -41,10 +43,10 @@ public sealed partial class BotBrain
         Vector3 flat = spot - from;
         flat.Y = 0f;
         float distance = flat.Length();
+        land = spot;
         if (speed <= 0f || distance < 1f) return spot + new Vector3(0f, distance * 0.45f, 0f);
         Vector3 along = flat / distance;
         // It rolls on after it lands, so it must come down short of the spot by that roll; two rounds settle the angle.
-        Vector3 land = spot;
         float elevation = 0f;
         for (int round = 0; round < 2; round++)
         {
@@ -55,9 +57,10 @@ public sealed partial class BotBrain
         return BotThrow.AimPoint(from, land, elevation);
     }
 
-    // Flies the throw out in short steps; the arc is clear when nothing stands in it before it comes down near the spot.
-    bool ArcClear(Vector3 aim, Vector3 spot)
+    // Flies the throw out in short steps; the arc is clear when nothing stands in it before it comes down where it should.
+    bool ArcClear(Vector3 spot)
     {
+        Vector3 aim = GrenadeAim(spot, out Vector3 land);
         Vector3 from = camera.Position;
         float speed = ThrowSpeed();
         if (speed <= 0f) return false;
@@ -71,13 +74,13 @@ public sealed partial class BotBrain
             v += g * step;
             if (Physics.Linecast(p, next, out var hit))
             {
-                Vector3 off = hit.Point - spot;
+                Vector3 off = hit.Point - land;
                 off.Y = 0f;
-                // Landing near the spot is the plan; meeting a wall, a crate or a man half-way is not.
-                return off.Length() < 3f;
+                // Coming down where it should is the plan; meeting a wall, a crate or a man half-way is not.
+                return off.Length() < 2.5f;
             }
             p = next;
-            if (p.Y < spot.Y - 2f) return false;
+            if (p.Y < land.Y - 2f) return false;
         }
         return false;
     }

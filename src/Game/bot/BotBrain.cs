@@ -425,7 +425,7 @@ public sealed partial class BotBrain
             if (soldiers[i] && Vector3.Distance(soldiers[i].Transform.Position, enemy.Position) < 5f) near++;
         // One soldier alone is worth a grenade when he has held out behind his cover for a while.
         if (near < 2 && !HeldOut(now)) return false;
-        if (!ArcClear(GrenadeAim(enemy.Position), enemy.Position)) return false;
+        if (!ArcClear(enemy.Position)) return false;
         Release(GameAction.Fire);
         lastSeen.Clear();
         lastSeen.Add(enemy.Position);
@@ -443,7 +443,7 @@ public sealed partial class BotBrain
         {
             case 1 when now > grenadeStepAt + 0.7f:
                 // Seen from where the turn ended, the arc may meet cover after all: he keeps the grenade.
-                if (!ArcClear(GrenadeAim(at), at))
+                if (!ArcClear(at))
                 {
                     Press(GameAction.Slot1);
                     grenadeStep = 3;
