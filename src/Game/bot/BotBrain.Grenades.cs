@@ -119,4 +119,34 @@ public sealed partial class BotBrain
         Hold(GameAction.Run);
         return true;
     }
+
+    // Waiting out of sight for soldiers who know where he is, he lobs a grenade over their cover at the tightest group
+    // of them: out of their sight the throw costs him nothing.
+    bool LobFromCover(float now)
+    {
+        if (inventory is null || !inventory.CheckIfItemExist("Grenade")) return false;
+        var soldiers = CoverList.sceneActiveNPC;
+        Vector3 me = Feet;
+        NPC? best = null;
+        int bestNear = 1;
+        for (int i = 0; i < soldiers.Count; i++)
+        {
+            var s = soldiers[i];
+            if (!s || s.IsDeadSoldier || s.curretTarget is null) continue;
+            float d = Vector3.Distance(me, s.Transform.Position);
+            if (d < NearestThrowMetres || d > 25f) continue;
+            int near = 0;
+            for (int j = 0; j < soldiers.Count; j++)
+                if (soldiers[j] && !soldiers[j].IsDeadSoldier && Vector3.Distance(soldiers[j].Transform.Position, s.Transform.Position) < 5f) near++;
+            if (near > bestNear || (near == bestNear && best is null && HeldOut(now))) { best = s; bestNear = near; }
+        }
+        if (best is null || !ArcClear(best.Transform.Position)) return false;
+        Release(GameAction.Fire);
+        lastSeen.Clear();
+        lastSeen.Add(best.Transform.Position);
+        grenadeStep = 1;
+        grenadeStepAt = now;
+        Press(GameAction.Grenade);
+        return true;
+    }
 }

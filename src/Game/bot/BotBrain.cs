@@ -120,6 +120,7 @@ public sealed partial class BotBrain
         ReleaseMoves();
         if (now < ambushUntil && !Pushing(now))
         {
+            if (LobFromCover(now)) return;
             Release(GameAction.Fire);
             if (ActiveWeapon is { } gun && gun.currentItem is { } mag && mag.stackSize < IdleReloadBelow) Press(GameAction.Reload);
             Release(GameAction.Run);
@@ -424,7 +425,7 @@ public sealed partial class BotBrain
         for (int i = 0; i < soldiers.Count; i++)
             if (soldiers[i] && Vector3.Distance(soldiers[i].Transform.Position, enemy.Position) < 5f) near++;
         // One soldier alone is worth a grenade when he has held out behind his cover for a while.
-        if (near < 2 && !HeldOut(now)) return false;
+        if (near < 2) return false;
         if (!ArcClear(enemy.Position)) return false;
         Release(GameAction.Fire);
         lastSeen.Clear();
