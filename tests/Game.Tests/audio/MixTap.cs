@@ -9,14 +9,19 @@ public sealed class MixTap
     public const int Rate = 44_100;
     public const int FrameSamples = Rate / 60;
 
+    readonly Runtime runtime;
     readonly AudioSystem audio;
     readonly float[] buffer = new float[FrameSamples * 2];
     readonly List<float> samples = new();
 
-    public MixTap(GameHost host)
+    /// <summary>Listens to every frame the host steps from now on.</summary>
+    public MixTap(GameHost host) : this(host.Runtime) => host.FrameStepper = _ => Step();
+
+    /// <summary>Listens to the frames stepped through <see cref="Step"/>; from the first one the mix drives playback, so step only through it.</summary>
+    public MixTap(Runtime runtime)
     {
-        audio = host.Runtime.GetSystem<AudioSystem>();
-        host.FrameStepper = Step;
+        this.runtime = runtime;
+        audio = runtime.GetSystem<AudioSystem>();
     }
 
     /// <summary>Frames heard so far.</summary>
@@ -35,12 +40,18 @@ public sealed class MixTap
     public float Peak(int from, int to) => SoundMeter.Peak(Frames(from, to));
     public float Rms(int from, int to) => SoundMeter.Rms(Frames(from, to));
 
-    void Step(GameHost host)
+    /// <summary>Steps <paramref name="frames"/> frames of 1/60 s, mixing each frame's stretch after it.</summary>
+    public void Step(int frames = 1)
     {
-        host.Runtime.Step(GameHost.FrameSeconds);
-        audio.Mix(buffer, Rate);
-        samples.AddRange(buffer);
+        for (int i = 0; i < frames; i++)
+        {
+            runtime.Step(GameHost.FrameSeconds);
+            audio.Mix(buffer, Rate);
+            samples.AddRange(buffer);
+        }
     }
+
+    public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds * 60f));
 
     /// <summary>The frames heard so far as a 16-bit stereo WAV, for looking at the mix by eye.</summary>
     public void WriteWav(string path)
