@@ -28,13 +28,13 @@ public static class MenuSounds
         {
             var chord = Chords[bar];
             float start = bar * 8 * Beat;
-            layers.Add(new ClipLayer(ClipSynth.Tone("MenuBass" + bar, 8 * Beat, chord[0] / 2f, chord[0] / 2f, Waveform.Sine, new Adsr(0.05f, 0.6f, 0.5f, 0.3f), 0.5f, Rate), 0.5f, start));
+            layers.Add(new ClipLayer(ClipSynth.Tone("MenuBass" + bar, 8 * Beat, chord[0] / 2f, chord[0] / 2f, Waveform.Sine, new Adsr(0.05f, 0.6f, 0.5f, 0.3f), 0.5f, Rate), 0.3f, start));
             for (int step = 0; step < 8; step++)
             {
                 // Up the chord and back down again.
                 int k = step < 4 ? step : 7 - step;
                 float hz = chord[k] * 2f;
-                layers.Add(new ClipLayer(ClipSynth.Tone("MenuPluck", 0.4f, hz, hz, Waveform.Triangle, Adsr.Pluck(0.35f), 0.5f, Rate), 0.35f, start + step * Beat));
+                layers.Add(new ClipLayer(ClipSynth.Tone("MenuPluck", 0.4f, hz, hz, Waveform.Triangle, Adsr.Pluck(0.35f), 0.5f, Rate), 0.45f, start + step * Beat));
             }
         }
         return ClipSynth.Mix("MenuMusic", layers.ToArray());
