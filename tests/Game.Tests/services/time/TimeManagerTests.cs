@@ -225,4 +225,16 @@ public sealed class TimeManagerTests
         Assert.Equal(1, rig.Log.Lines.Count(l => l.Contains("[time]")));
         Assert.True(rig.Log.Has("no time service address is set"));
     }
+
+    [Fact]
+    public void AListenerThatFetchesAgainWaitsAFrameEachTime()
+    {
+        // The schedule may ask again from its handler; a refused address ends at once, which must not recurse.
+        using var rig = new TimeRig("");
+        var time = rig.Time;
+        time.FetchEnded += time.Fetch;
+        rig.Fixture.Step(6);
+        Assert.InRange(time.FetchesEnded, 1, 6);
+        Assert.True(time.IsFetching);
+    }
 }
