@@ -19,6 +19,7 @@ public static class SplashScene
         analytics.AddComponent<AnalyticsHandler>();
         analytics.AddComponent<ScreenAnalytics>();
         scene.CreateObject("CrashReporter").AddComponent<CrashReporterStarter>();
+        scene.CreateObject("TimeManager").AddComponent<ServerTime.TimeManager>();
 
         Backdrop(scene);
         var canvas = UiKit.Canvas(scene, "SplashCanvas", 0);

@@ -11,6 +11,7 @@ public static class GameServices
     static IPlatformActivity? activity;
     static GameSettings? settings;
     static IAdScheduler? ads;
+    static INetworkTime? time;
 
     static GameServices() => SharedState.Register("GameServices", static () =>
     {
@@ -19,6 +20,7 @@ public static class GameServices
         activity = null;
         settings = null;
         ads = null;
+        time = null;
     });
 
     public static IAnalyticsService Analytics
@@ -45,6 +47,13 @@ public static class GameServices
     {
         get => ads;
         set => ads = value;
+    }
+
+    /// <summary>The network time client, or null while none runs; the client sets it when it is created.</summary>
+    public static INetworkTime? Time
+    {
+        get => time;
+        set => time = value;
     }
 
     /// <summary>settings.json of the data folder over the built-in defaults, read once.</summary>

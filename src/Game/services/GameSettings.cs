@@ -19,6 +19,14 @@ public sealed record GameSettings
     /// <summary>The store pages of our other games, one per promotion button; empty opens nothing.</summary>
     public IReadOnlyList<string> PromotionPages { get; init; } = new[] { "", "", "", "" };
 
+    /// <summary>The address of our time service (http or https, ending in Time.php); empty asks no one and the network time stays unset.</summary>
+    public string TimeServiceUrl { get; init; } = "";
+
+    /// <summary>Seconds a time request may take from sending to the last byte of the answer; above 0, at most <see cref="MaxTimeServiceTimeoutSeconds"/>.</summary>
+    public double TimeServiceTimeoutSeconds { get; init; } = 5;
+
+    public const double MaxTimeServiceTimeoutSeconds = 120;
+
     public static GameSettings Defaults { get; } = new();
 
     /// <summary>Reads settings.json from <paramref name="folder"/>; a missing file gives the defaults quietly.</summary>
@@ -71,8 +79,26 @@ public sealed record GameSettings
             }
             if (root.TryGetProperty("promotionPages", out var pages))
                 result = result with { PromotionPages = ReadPages(pages, source) };
+            result = ReadTimeService(root, source, result);
             return result;
         }
+    }
+
+    static GameSettings ReadTimeService(JsonElement root, string source, GameSettings result)
+    {
+        if (root.TryGetProperty("timeServiceUrl", out var url))
+        {
+            if (url.ValueKind == JsonValueKind.String) result = result with { TimeServiceUrl = url.GetString()! };
+            else Log.Error($"[settings] '{source}': \"timeServiceUrl\" must be a string, found {url.ValueKind}; it stays empty.");
+        }
+        if (root.TryGetProperty("timeServiceTimeoutSeconds", out var timeout))
+        {
+            if (timeout.ValueKind == JsonValueKind.Number && timeout.TryGetDouble(out double seconds) && seconds > 0 && seconds <= MaxTimeServiceTimeoutSeconds)
+                result = result with { TimeServiceTimeoutSeconds = seconds };
+            else
+                Log.Error($"[settings] '{source}': \"timeServiceTimeoutSeconds\" must be a number of seconds above 0 and at most {MaxTimeServiceTimeoutSeconds}, found {timeout.GetRawText()}; it stays {Defaults.TimeServiceTimeoutSeconds}.");
+        }
+        return result;
     }
 
     static string[] ReadPages(JsonElement pages, string source)
