@@ -36,11 +36,24 @@ public sealed partial class BotBrain
         lastEnemyHealth = sum;
         lastKills = kills;
         if (Pushing(now) || now - progressAt < StandOffSeconds) return;
-        if (stats.health < PlayerStats.MaxHealth * PushHealthShare) return;
+        if (!CanPush()) return;
         pushUntil = now + PushSeconds;
         progressAt = now;
         ambushUntil = 0f;
         pathRefresh = 0f;
+    }
+
+    // Hurt, he pushes only at soldiers who together have less health left than he has: the last one, nearly dead,
+    // behind a crate, is not worth a slow death by waiting.
+    bool CanPush()
+    {
+        if (stats.health >= PlayerStats.MaxHealth * PushHealthShare) return true;
+        int left = 0;
+        Vector3 me = Feet;
+        var soldiers = CoverList.sceneActiveNPC;
+        for (int i = 0; i < soldiers.Count; i++)
+            if (soldiers[i] is { } s && s && !s.IsDeadSoldier && Vector3.Distance(s.Transform.Position, me) < 35f) left += Math.Max(0, s.health);
+        return left < stats.health;
     }
 
     // In a push he keeps walking at his target while he shoots, sidestepping round the cover the target hides behind.

@@ -110,7 +110,7 @@ public sealed partial class BotBrain
             // Crouched, the player is a smaller mark and low walls cover him; up close a zombie needs him on his feet.
             Crouch(distance > 12f && !Pushing(now));
             if (!ReloadIfEmpty()) Fight(seen, aimPoint, distance, now);
-            if (Pushing(now) && stats.health > PlayerStats.MaxHealth * PushHealthShare) Advance(seen);
+            if (Pushing(now) && CanPush()) Advance(seen);
             else FallBack();
             lastEnemy = seen.Position;
             // Hurt, or with several soldiers close and onto him, he waits round the corner for them rather than walk into them.
