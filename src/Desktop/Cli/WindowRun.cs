@@ -56,7 +56,11 @@ public static class WindowRun
         if (!AudioOut.TryStart(host, errors, out var audioOut)) return 2;
         using var finishAudio = audioOut;
         // The file drives the mix in game time; a device pulling the same mixer would take half the sound away from it.
-        if (audioOut is not null) desktop.Audio = false;
+        if (audioOut is not null)
+        {
+            desktop.Audio = false;
+            HostLog.Info("audio-out: the sound card stays closed while the file takes the mix");
+        }
 
         Func<GameHost, int>? drive = null;
         // The bot plays through the same input the script would; a screenshot run stops playing after its shot.
