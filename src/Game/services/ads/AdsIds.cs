@@ -300,6 +300,7 @@ public sealed class AdsIds : Behaviour, IAdScheduler
         Interstitial = null;
         GameKeys.InterstitialClicked.Add(1);
         CheckClicks();
+        CreateInterstitial(); // nothing while suspended
     }
 
     public void CheckClicks()
