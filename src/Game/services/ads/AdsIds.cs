@@ -33,6 +33,12 @@ public sealed class AdsIds : Behaviour, IAdScheduler
     /// <summary>For tests and labs: the local network of the next scheduler made behaves so.</summary>
     public static LocalAdSettings? SettingsForNext { get => settingsForNext; set => settingsForNext = value; }
 
+    /// <summary>Puts the scheduler into <paramref name="scene"/> unless one runs already; it then lives for the rest of the run.</summary>
+    public static void Join(Scene scene)
+    {
+        if (live is null) scene.CreateObject("AdsIds").AddComponent<AdsIds>();
+    }
+
     public string videoNetworkGameId = "ashfront-local-video";
     public string primaryAppId = "ashfront-local-app";
     public string primaryBannerId = "ashfront-banner";
@@ -95,7 +101,12 @@ public sealed class AdsIds : Behaviour, IAdScheduler
         if (!Video.IsInitialized) Video.Initialize(videoNetworkGameId, isTestAds);
         Primary.Initialize(primaryAppId);
         CreateAds();
+        var cards = AdCardsView.Build(SceneObject.Scene ?? Scenes.Active, Network);
+        SceneObject.DontDestroyOnLoad(cards.SceneObject);
+        Cards = cards;
     }
+
+    public AdCardsView? Cards { get; private set; }
 
     protected override void OnStart()
     {
@@ -111,6 +122,7 @@ public sealed class AdsIds : Behaviour, IAdScheduler
         if (!ReferenceEquals(live, this)) return;
         live = null;
         if (ReferenceEquals(GameServices.Ads, this)) GameServices.Ads = null;
+        if (Cards) SceneObject.Destroy(Cards!.SceneObject);
     }
 
     protected override void OnUpdate()
