@@ -23,12 +23,12 @@ public sealed class AdCardsView : Behaviour
         view.network = network;
         var root = canvas.SceneObject.Transform;
 
-        var b = UiKit.Rect(scene, BannerName, root, new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(728f, 84f));
+        var b = UiKit.Rect(scene, BannerName, root, new Vector2(1f, 0f), new Vector2(-8f, 4f), new Vector2(520f, 54f));
         UiKit.Image(b, new Color(0.96f, 0.93f, 0.84f, 1f), catchesPointer: true);
         b.SceneObject.AddComponent<WantsPointer>();
-        UiKit.Label(scene, "AdBannerTag", b.Transform, new Vector2(0f, 1f), new Vector2(8f, -4f), new Vector2(200f, 20f), "AD · placeholder", 14, new Color(0.4f, 0.3f, 0.1f, 1f), TextAnchor.UpperLeft);
-        UiKit.Label(scene, "AdBannerText", b.Transform, new Vector2(0f, 0.5f), new Vector2(24f, -6f), new Vector2(500f, 40f), "ASHFRONT · our house ad", 24, new Color(0.15f, 0.12f, 0.08f, 1f), TextAnchor.MiddleLeft);
-        UiKit.Button(scene, "AdBannerVisit", b.Transform, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(130f, 52f), "VISIT", primary: true)
+        UiKit.Label(scene, "AdBannerTag", b.Transform, new Vector2(0f, 1f), new Vector2(8f, -2f), new Vector2(200f, 16f), "AD · placeholder", 12, new Color(0.4f, 0.3f, 0.1f, 1f), TextAnchor.UpperLeft);
+        UiKit.Label(scene, "AdBannerText", b.Transform, new Vector2(0f, 0.5f), new Vector2(12f, -6f), new Vector2(360f, 30f), "ASHFRONT · our house ad", 20, new Color(0.15f, 0.12f, 0.08f, 1f), TextAnchor.MiddleLeft);
+        UiKit.Button(scene, "AdBannerVisit", b.Transform, new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(110f, 40f), "VISIT", primary: true)
             .OnClick.AddListener(view.VisitBanner);
         view.banner = b.SceneObject;
 
@@ -63,6 +63,8 @@ public sealed class AdCardsView : Behaviour
         UiKit.Label(scene, name + "Body", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 50f), new Vector2(580f, 90f), body, 22, UiKit.Ink);
         return back.SceneObject;
     }
+
+    protected override void OnUpdate() => network.Tick(Time.UnscaledDeltaTime);
 
     protected override void OnLateUpdate()
     {

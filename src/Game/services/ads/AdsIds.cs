@@ -24,14 +24,10 @@ public sealed class AdsIds : Behaviour, IAdScheduler
     public static readonly string[] BannerScenes = { "Menu", "AdLab" };
 
     static AdsIds? live;
-    static LocalAdSettings? settingsForNext;
 
-    static AdsIds() => SharedState.Register(typeof(AdsIds).FullName!, static () => { live = null; settingsForNext = null; });
+    static AdsIds() => SharedState.Register(typeof(AdsIds).FullName!, static () => live = null);
 
     public static AdsIds? Instance => live;
-
-    /// <summary>For tests and labs: the local network of the next scheduler made behaves so.</summary>
-    public static LocalAdSettings? SettingsForNext { get => settingsForNext; set => settingsForNext = value; }
 
     /// <summary>Puts the scheduler into <paramref name="scene"/> unless one runs already; it then lives for the rest of the run.</summary>
     public static void Join(Scene scene)
@@ -88,7 +84,7 @@ public sealed class AdsIds : Behaviour, IAdScheduler
         SceneObject.DontDestroyOnLoad(SceneObject);
         GameServices.Ads = this;
 
-        Network = new LocalAdNetwork(settingsForNext ?? LocalAdSettings.Load(DataFolder.IsResolved ? DataFolder.Path : null));
+        Network = AdNetworks.Local(SceneObject.Scene ?? Scenes.Active);
         var rewarded = Network.RewardedVideo;
         rewarded.Loaded += () => events.Enqueue(Event.RewardedLoaded);
         rewarded.FailedToLoad += message => loadFailures.Enqueue(message ?? "");
@@ -101,12 +97,7 @@ public sealed class AdsIds : Behaviour, IAdScheduler
         if (!Video.IsInitialized) Video.Initialize(videoNetworkGameId, isTestAds);
         Primary.Initialize(primaryAppId);
         CreateAds();
-        var cards = AdCardsView.Build(SceneObject.Scene ?? Scenes.Active, Network);
-        SceneObject.DontDestroyOnLoad(cards.SceneObject);
-        Cards = cards;
     }
-
-    public AdCardsView? Cards { get; private set; }
 
     protected override void OnStart()
     {
@@ -122,12 +113,10 @@ public sealed class AdsIds : Behaviour, IAdScheduler
         if (!ReferenceEquals(live, this)) return;
         live = null;
         if (ReferenceEquals(GameServices.Ads, this)) GameServices.Ads = null;
-        if (Cards) SceneObject.Destroy(Cards!.SceneObject);
     }
 
     protected override void OnUpdate()
     {
-        Network.Tick(Time.UnscaledDeltaTime);
         Drain();
         var active = Scenes.Active;
         if (!ReferenceEquals(active, lastScene))

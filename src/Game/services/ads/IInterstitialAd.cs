@@ -5,6 +5,8 @@ public interface IInterstitialAd
 {
     void Load();
     bool IsLoaded { get; }
+    /// <summary>A load was asked for and has not ended.</summary>
+    bool IsLoading { get; }
     bool IsShown { get; }
     bool IsDestroyed { get; }
     void Show();

@@ -32,6 +32,9 @@ public sealed class LocalAdNetwork : IPrimaryAdNetwork, IVideoAdNetwork
     }
 
     public string AppId { get; private set; } = "";
+
+    /// <summary>The canvas that draws this network's cards and runs its clock.</summary>
+    public AdCardsView? Cards { get; internal set; }
     public IRewardedAd RewardedVideo { get; }
     public LocalRewardedVideo Rewarded { get; }
     public IReadOnlyList<LocalBanner> Banners => banners;

@@ -17,6 +17,7 @@ public sealed class LocalInterstitial : IInterstitialAd
 
     public string UnitId { get; }
     public bool IsLoaded => load.Loaded && !IsDestroyed;
+    public bool IsLoading => load.Loading && !IsDestroyed;
     public bool IsShown { get; private set; }
     public bool IsDestroyed { get; private set; }
     public bool CanClose => IsShown && shownFor >= network.closeDelaySeconds;

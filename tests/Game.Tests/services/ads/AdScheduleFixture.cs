@@ -28,7 +28,7 @@ public sealed class AdScheduleFixture : IDisposable
         if (!timeAnswers) Time.Answer = null;
         GameServices.Time = Time;
         GameServices.Activity = Activity;
-        AdsIds.SettingsForNext = new LocalAdSettings { LoadSeconds = 0.1f, WatchSeconds = 1f, CloseDelaySeconds = 0.5f, HousePage = "https://example.org/ashfront" };
+        AdNetworks.SettingsForNext = new LocalAdSettings { LoadSeconds = 0.1f, WatchSeconds = 1f, CloseDelaySeconds = 0.5f, HousePage = "https://example.org/ashfront" };
         LoadScene("Menu");
     }
 
