@@ -63,6 +63,7 @@ public sealed class AdInitialization : Behaviour
     protected override void OnUpdate()
     {
         float dt = Time.UnscaledDeltaTime;
+        if (retryWait > FirstRetrySeconds && interstitial is { IsLoaded: true }) retryWait = FirstRetrySeconds; // the network mended
         retryIn -= dt;
         if (retryIn <= 0f) Retry();
         if (moveOn && !movedOn)
