@@ -18,6 +18,16 @@ sealed class DesktopInputSource(IInputSource? overlay = null) : IInputSource
         overlay?.Sample(frame);
     }
 
+    // Raylib reports a trigger from -1 at rest to 1 pulled. A pad not moved since it was plugged in can report exactly 0,
+    // which would read as half pulled and fire on its own, so 0 counts as rest. Pads whose triggers are plain buttons
+    // report the button only.
+    static float TriggerTravel(GamepadAxis axis, GamepadButton asButton)
+    {
+        if (Raylib.IsGamepadButtonDown(0, asButton)) return 1f;
+        float raw = Raylib.GetGamepadAxisMovement(0, axis);
+        return raw == 0f ? 0f : Math.Clamp((raw + 1f) * 0.5f, 0f, 1f);
+    }
+
     static void SampleDevices(InputFrame frame)
     {
         foreach (var (key, raylib) in KeyMap.Keyboard) frame.SetKey(key, Raylib.IsKeyDown(raylib));
@@ -54,6 +64,8 @@ sealed class DesktopInputSource(IInputSource? overlay = null) : IInputSource
             // Raylib's stick y grows downward; ours grows upward.
             frame.LeftStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
             frame.RightStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
+            frame.LeftTrigger = TriggerTravel(GamepadAxis.LeftTrigger, GamepadButton.LeftTrigger2);
+            frame.RightTrigger = TriggerTravel(GamepadAxis.RightTrigger, GamepadButton.RightTrigger2);
         }
         frame.MouseDelta = Raylib.GetMouseDelta();
         frame.ScrollDelta = Raylib.GetMouseWheelMoveV();

@@ -24,6 +24,10 @@ public abstract class Component : EngineObject
     /// <summary>True when the component's callbacks run: attached, its object active in a loaded scene, and enabled.</summary>
     public bool IsActiveAndEnabled => liveEnabled;
 
+    /// <summary>True when the component is active and enabled, or will be as soon as the scene it is being built in wakes.</summary>
+    /// <remarks>Lets work start on a scene before it is loaded: the navigation bake reads the static shapes of a level still being built.</remarks>
+    internal bool ActiveAndEnabledOnceAwake => liveEnabled || (owner is { activeInHierarchy: true, destroyed: false } && !destroyed && EnabledSelf);
+
     internal virtual bool EnabledSelf => true;
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();

@@ -51,6 +51,7 @@ public sealed class GameHost : IScriptTarget, IDisposable
         GameRandom.Seed(options.Seed);
         Runtime = new Runtime(catalogue);
         PrefStore.Open(DataFolderPath);
+        NavMeshCache.Folder = Path.Combine(DataFolderPath, NavMeshCache.FolderName);
         PrefStore.Attach(Runtime);
         Ashfront.Engine.Input.Attach(Runtime, device ?? Input);
     }

@@ -23,6 +23,9 @@ public static partial class Input
         return false;
     }
 
+    /// <summary>The gamepad's left stick with the dead zone taken out, -1..1 with y up (menus step with it).</summary>
+    public static Vector2 LeftStick => DeadZoned(frame.LeftStick);
+
     static float ReadAxis(string axisName, bool smoothed)
     {
         ArgumentNullException.ThrowIfNull(axisName);
@@ -55,21 +58,56 @@ public static partial class Input
         }
     }
 
+    // Per movement axis: positive, negative, second positive, second negative.
+    static readonly Key[] axisKeys = DefaultAxisKeys(new Key[8]);
+
+    /// <summary>The keys that drive "Horizontal" or "Vertical": a main pair and a second pair (arrows by default); <see cref="Key.None"/> leaves one out.</summary>
+    /// <remarks>The game's binding table calls this whenever the player rebinds a movement key; a shared-state reset puts WASD and the arrows back.</remarks>
+    public static void SetAxisKeys(string axisName, Key positive, Key negative, Key secondPositive = Key.None, Key secondNegative = Key.None)
+    {
+        int axis = InputAxes.Require(axisName, nameof(axisName));
+        if (axis is not (InputAxes.Horizontal or InputAxes.Vertical))
+            throw new ArgumentException($"Only \"Horizontal\" and \"Vertical\" follow keys; \"{axisName}\" follows the mouse.", nameof(axisName));
+        int at = axis * 4;
+        axisKeys[at] = CheckAxisKey(positive, nameof(positive));
+        axisKeys[at + 1] = CheckAxisKey(negative, nameof(negative));
+        axisKeys[at + 2] = CheckAxisKey(secondPositive, nameof(secondPositive));
+        axisKeys[at + 3] = CheckAxisKey(secondNegative, nameof(secondNegative));
+    }
+
+    /// <summary>The key of one place of an axis: 0 positive, 1 negative, 2 second positive, 3 second negative.</summary>
+    public static Key GetAxisKey(string axisName, int place)
+    {
+        int axis = InputAxes.Require(axisName, nameof(axisName));
+        if (axis > InputAxes.Vertical || (uint)place > 3) throw new ArgumentOutOfRangeException(nameof(place), place, "Horizontal and Vertical have four places, 0 to 3.");
+        return axisKeys[axis * 4 + place];
+    }
+
+    static Key CheckAxisKey(Key key, string name)
+    {
+        if ((uint)key >= KeyCount || (key != Key.None && !Enum.IsDefined(key)))
+            throw new ArgumentOutOfRangeException(name, (int)key, "Not a key the input layer knows.");
+        return key;
+    }
+
+    static Key[] DefaultAxisKeys(Key[] keys)
+    {
+        keys[0] = Key.D; keys[1] = Key.A; keys[2] = Key.RightArrow; keys[3] = Key.LeftArrow;
+        keys[4] = Key.W; keys[5] = Key.S; keys[6] = Key.UpArrow; keys[7] = Key.DownArrow;
+        return keys;
+    }
+
+    static void DefaultAxisKeys() => DefaultAxisKeys(axisKeys);
+
     static float RawKeyAxis(int axis)
     {
-        bool plus, minus;
-        if (axis == InputAxes.Horizontal)
-        {
-            plus = frame.held[(int)Key.D] || frame.held[(int)Key.RightArrow];
-            minus = frame.held[(int)Key.A] || frame.held[(int)Key.LeftArrow];
-        }
-        else
-        {
-            plus = frame.held[(int)Key.W] || frame.held[(int)Key.UpArrow];
-            minus = frame.held[(int)Key.S] || frame.held[(int)Key.DownArrow];
-        }
+        int at = axis * 4;
+        bool plus = HeldOrNone(axisKeys[at]) || HeldOrNone(axisKeys[at + 2]);
+        bool minus = HeldOrNone(axisKeys[at + 1]) || HeldOrNone(axisKeys[at + 3]);
         return (plus ? 1f : 0f) - (minus ? 1f : 0f);
     }
+
+    static bool HeldOrNone(Key key) => key != Key.None && frame.held[(int)key];
 
     static void StepKeyAxis(int axis, float dt)
     {

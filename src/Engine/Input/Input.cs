@@ -16,6 +16,11 @@ public static partial class Input
     /// <summary>What one wheel notch reads on the "Mouse ScrollWheel" axis.</summary>
     public const float ScrollNotch = 0.1f;
 
+    /// <summary>How many key codes the layer keeps (every <see cref="Key"/> is below this).</summary>
+    public const int KeyCount = (int)Key.JoystickRightTrigger + 1;
+    /// <summary>A trigger pulled this far reads as its key held (<see cref="Key.JoystickLeftTrigger"/>, <see cref="Key.JoystickRightTrigger"/>).</summary>
+    public const float TriggerPressPoint = 0.5f;
+
     const float DefaultMouseSensitivity = 0.1f, DefaultStickLookSpeed = 30f;
 
     static InputFrame frame = new();
@@ -101,6 +106,10 @@ public static partial class Input
     /// <summary>Any key, mouse button or gamepad button went down this frame.</summary>
     public static bool AnyKeyDown => anyKeyDown;
 
+    /// <summary>Gamepad trigger travel this frame, 0 at rest to 1 pulled fully.</summary>
+    public static float LeftTrigger => frame.LeftTrigger;
+    public static float RightTrigger => frame.RightTrigger;
+
     public static Vector2 MousePosition => frame.PointerPosition;
     /// <summary>Mouse motion this frame in pixels, y down.</summary>
     public static Vector2 MouseDelta => frame.MouseDelta;
@@ -136,6 +145,7 @@ public static partial class Input
                 frame.Clear();
             }
         }
+        TriggersAsKeys();
         inputString = frame.textLength == 0 ? "" : new string(frame.Text);
         bool down = false;
         for (int i = 1; i < InputFrame.KeySlots && !down; i++)
@@ -146,6 +156,17 @@ public static partial class Input
         if (frame.windowWidth > 0) Screen.ApplyWindow(frame.windowWidth, frame.windowHeight, frame.windowFullScreen);
         FrameSampled?.Invoke();
     }
+
+    // A device reports trigger travel; the game binds actions to keys, so a pull past the press point is a key held.
+    static void TriggersAsKeys()
+    {
+        frame.LeftTrigger = TriggerTravel(frame.LeftTrigger);
+        frame.RightTrigger = TriggerTravel(frame.RightTrigger);
+        if (frame.LeftTrigger >= TriggerPressPoint) frame.held[(int)Key.JoystickLeftTrigger] = true;
+        if (frame.RightTrigger >= TriggerPressPoint) frame.held[(int)Key.JoystickRightTrigger] = true;
+    }
+
+    static float TriggerTravel(float value) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
 
     /// <summary>Samples right now without a runtime frame (tests of a device on its own).</summary>
     internal static void SampleNow() => SampleFrame();
@@ -166,6 +187,7 @@ public static partial class Input
         ClearState();
         reportedAxes.Clear();
         reportedButtons.Clear();
+        DefaultAxisKeys();
         MouseSensitivity = DefaultMouseSensitivity;
         StickLookSpeed = DefaultStickLookSpeed;
         CursorLockState = CursorLockMode.None;

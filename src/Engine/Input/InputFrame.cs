@@ -9,7 +9,7 @@ namespace Ashfront.Engine;
 /// </remarks>
 public sealed class InputFrame
 {
-    internal const int KeySlots = (int)Key.JoystickButton19 + 1;
+    internal const int KeySlots = Input.KeyCount;
 
     internal readonly bool[] held = new bool[KeySlots];
     internal readonly bool[] tapped = new bool[KeySlots];
@@ -35,6 +35,10 @@ public sealed class InputFrame
     public Vector2 LeftStick { get; set; }
     /// <summary>Gamepad right stick, -1..1, y up.</summary>
     public Vector2 RightStick { get; set; }
+    /// <summary>Gamepad left trigger travel, 0 at rest to 1 pulled fully.</summary>
+    public float LeftTrigger { get; set; }
+    /// <summary>Gamepad right trigger travel, 0 at rest to 1 pulled fully.</summary>
+    public float RightTrigger { get; set; }
 
     public int TouchCount => touchCount;
 
@@ -104,6 +108,7 @@ public sealed class InputFrame
         Array.Clear(tapped);
         Array.Clear(axisOverridden);
         MouseDelta = ScrollDelta = LeftStick = RightStick = Vector2.Zero;
+        LeftTrigger = RightTrigger = 0f;
         touchCount = textLength = 0;
         windowWidth = windowHeight = 0;
         windowFullScreen = null;

@@ -135,4 +135,8 @@ public enum Key
     JoystickButton17 = 347,
     JoystickButton18 = 348,
     JoystickButton19 = 349,
+    /// <summary>The gamepad's left trigger pulled past half way (its travel is <see cref="Input.LeftTrigger"/>).</summary>
+    JoystickLeftTrigger = 350,
+    /// <summary>The gamepad's right trigger pulled past half way (its travel is <see cref="Input.RightTrigger"/>).</summary>
+    JoystickRightTrigger = 351,
 }

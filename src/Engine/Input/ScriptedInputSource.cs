@@ -34,6 +34,7 @@ public sealed class ScriptedInputSource : IInputSource
     readonly bool[] axisSet = new bool[InputAxes.Count];
     readonly System.Text.StringBuilder typed = new();
     Vector2 pointer, look, scroll, leftStick, rightStick;
+    float leftTrigger, rightTrigger;
     int pendingWidth, pendingHeight;
 
     /// <summary>Down in the coming frame, up in the one after.</summary>
@@ -101,6 +102,16 @@ public sealed class ScriptedInputSource : IInputSource
     public void SetLeftStick(Vector2 value) => leftStick = value;
     public void SetRightStick(Vector2 value) => rightStick = value;
 
+    /// <summary>A trigger's travel (0..1) from the coming frame on; holding its key pulls it fully whatever this says.</summary>
+    public void SetTrigger(Key trigger, float travel)
+    {
+        CheckFinite(travel, nameof(travel));
+        if (travel < 0f || travel > 1f) throw new ArgumentOutOfRangeException(nameof(travel), travel, "A trigger travels from 0 to 1.");
+        if (trigger == Key.JoystickLeftTrigger) leftTrigger = travel;
+        else if (trigger == Key.JoystickRightTrigger) rightTrigger = travel;
+        else throw new ArgumentOutOfRangeException(nameof(trigger), trigger, "Only JoystickLeftTrigger and JoystickRightTrigger are triggers.");
+    }
+
     /// <summary>Sets a named axis from the coming frame on until <see cref="ClearAxis"/> (bots steer with this).</summary>
     public void SetAxis(string axis, float value)
     {
@@ -166,6 +177,8 @@ public sealed class ScriptedInputSource : IInputSource
         frame.PointerPosition = pointer;
         frame.LeftStick = leftStick;
         frame.RightStick = rightStick;
+        frame.LeftTrigger = frame.IsKeyHeld(Key.JoystickLeftTrigger) ? 1f : leftTrigger;
+        frame.RightTrigger = frame.IsKeyHeld(Key.JoystickRightTrigger) ? 1f : rightTrigger;
         look = scroll = Vector2.Zero;
 
         for (int i = 0; i < InputAxes.Count; i++)

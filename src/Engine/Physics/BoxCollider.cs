@@ -36,7 +36,7 @@ public sealed class BoxCollider : Collider, INavGeometrySource
     /// <summary>Static, solid boxes are level geometry for the navigation bake; triggers and bodies are not.</summary>
     public void CollectNavGeometry(NavBakeInput input, NavSurfaceKind kind)
     {
-        if (!IsActiveAndEnabled || IsTrigger || SceneObject.GetComponentInParent<Rigidbody>() is not null) return;
+        if (!ActiveAndEnabledOnceAwake || IsTrigger || SceneObject.GetComponentInParent<Rigidbody>() is not null) return;
         var t = Transform;
         input.AddBox(t.TransformPoint(Center), Vector3.Abs(size * t.LossyScale), t.Rotation, kind);
     }

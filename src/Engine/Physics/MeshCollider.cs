@@ -45,7 +45,7 @@ public sealed class MeshCollider : Collider, INavGeometrySource
     /// <summary>A static mesh is walkable ground (or an obstacle) for the navigation bake.</summary>
     public void CollectNavGeometry(NavBakeInput input, NavSurfaceKind kind)
     {
-        if (!IsActiveAndEnabled || IsTrigger || !HasMesh || SceneObject.GetComponentInParent<Rigidbody>() is not null) return;
+        if (!ActiveAndEnabledOnceAwake || IsTrigger || !HasMesh || SceneObject.GetComponentInParent<Rigidbody>() is not null) return;
         input.AddMesh(vertices, indices, kind, Matrix4x4.CreateTranslation(Center) * Transform.LocalToWorld);
     }
 }

@@ -81,6 +81,7 @@ public static class ScriptParser
             case "hold":
                 if (a.Count != 2) return "hold takes a key and seconds";
                 return KeyProblem(a[0]) ?? (TryNumber(a[1], out float h) && h >= 0 ? null : "hold takes a finite number of seconds, 0 or more");
+            case "pad": return CheckPad(a);
             case "look": return a.Count == 2 && IsNumber(a[0]) && IsNumber(a[1]) ? null : "look takes DX DY, two finite numbers";
             case "point": return a.Count == 2 && IsNumber(a[0]) && IsNumber(a[1]) ? null : "point takes X Y in pixels, two finite numbers";
             case "click": return a.Count == 1 ? null : "click takes one object name";
@@ -110,6 +111,28 @@ public static class ScriptParser
             _ => $"unknown expectation '{a[0]}'",
         };
     }
+
+    static string? CheckPad(List<string> a)
+    {
+        if (a.Count == 0) return "pad takes press, tap, hold, release, stick or trigger";
+        switch (a[0])
+        {
+            case "press" or "tap" or "release": return a.Count == 2 ? PadProblem(a[1]) : $"pad {a[0]} takes one pad button";
+            case "hold":
+                if (a.Count != 3) return "pad hold takes a pad button and seconds";
+                return PadProblem(a[1]) ?? (TryNumber(a[2], out float h) && h >= 0 ? null : "pad hold takes a finite number of seconds, 0 or more");
+            case "stick":
+                if (a.Count != 4 || a[1] is not ("LEFT" or "RIGHT" or "left" or "right")) return "pad stick takes LEFT or RIGHT and X Y";
+                return TryNumber(a[2], out float x) && TryNumber(a[3], out float y) && MathF.Abs(x) <= 1f && MathF.Abs(y) <= 1f
+                    ? null : "pad stick takes X and Y from -1 to 1";
+            case "trigger":
+                if (a.Count != 3 || a[1] is not ("LT" or "RT" or "lt" or "rt")) return "pad trigger takes LT or RT and a travel";
+                return TryNumber(a[2], out float t) && t >= 0f && t <= 1f ? null : "pad trigger takes a travel from 0 to 1";
+            default: return $"unknown pad action '{a[0]}' (press, tap, hold, release, stick, trigger)";
+        }
+    }
+
+    static string? PadProblem(string name) => PadButtons.TryParse(name, out _) ? null : $"unknown pad button '{name}' ({PadButtons.AllNames})";
 
     /// <summary>An audio group by name, any case: master, music or effects.</summary>
     public static bool TryGroup(string name, out Audio.AudioGroup group) =>

@@ -150,6 +150,7 @@ public sealed class ScriptRunner
             case "tap": host.Input.Tap(ParseKey(a[0])); break;
             case "hold": host.Input.Hold(ParseKey(a[0]), float.Parse(a[1], CultureInfo.InvariantCulture)); break;
             case "release": host.Input.Release(ParseKey(a[0])); break;
+            case "pad": Pad(a); break;
             case "look": host.Input.Look(float.Parse(a[0], CultureInfo.InvariantCulture), float.Parse(a[1], CultureInfo.InvariantCulture)); break;
             case "point": host.Input.SetPointer(new System.Numerics.Vector2(float.Parse(a[0], CultureInfo.InvariantCulture), float.Parse(a[1], CultureInfo.InvariantCulture))); break;
             case "click": Click(c, a[0]); break;
@@ -167,6 +168,26 @@ public sealed class ScriptRunner
             case "expect": Expect(c, a); break;
         }
     }
+
+    void Pad(IReadOnlyList<string> a)
+    {
+        var input = host.Input;
+        switch (a[0])
+        {
+            case "press": input.Press(ParsePad(a[1])); break;
+            case "tap": input.Tap(ParsePad(a[1])); break;
+            case "hold": input.Hold(ParsePad(a[1]), float.Parse(a[2], CultureInfo.InvariantCulture)); break;
+            case "release": input.Release(ParsePad(a[1])); break;
+            case "stick":
+                var value = new System.Numerics.Vector2(float.Parse(a[2], CultureInfo.InvariantCulture), float.Parse(a[3], CultureInfo.InvariantCulture));
+                if (a[1].Equals("LEFT", StringComparison.OrdinalIgnoreCase)) input.SetLeftStick(value);
+                else input.SetRightStick(value);
+                break;
+            case "trigger": input.SetTrigger(ParsePad(a[1]), float.Parse(a[2], CultureInfo.InvariantCulture)); break;
+        }
+    }
+
+    static Key ParsePad(string name) => PadButtons.TryParse(name, out var key) ? key : throw new ScriptError($"unknown pad button '{name}'");
 
     static Key ParseKey(string name) => Input.TryParseKey(name, out var key) ? key : throw new ScriptError($"unknown key '{name}'");
 

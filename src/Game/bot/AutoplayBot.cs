@@ -2,6 +2,7 @@ using Ashfront.Engine;
 using Ashfront.LevelPlay;
 using Ashfront.Progress;
 using VellFPS;
+using Ashfront.Controls;
 
 namespace Ashfront.Bot;
 
@@ -75,7 +76,7 @@ public static class AutoplayBot
         var session = new Session(runtime, step);
         session.Step();
         // The gun waits in the first slot: draw it as a player would.
-        input.Press(Key.Alpha1);
+        if (KeyBindings.KeyOf(GameAction.Slot1) is var slot1 and not Key.None) input.Press(slot1);
         for (int i = 0; i < 40; i++) session.Step();
         TapStart(scene, input, session);
         return scene;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ashfront.Engine;
+using Ashfront.Controls;
 using VellFPS;
 
 namespace Ashfront.Bot;
@@ -60,6 +61,26 @@ public sealed class BotBrain
         weapons = scene.FindFirst<WeaponManager>() ?? throw new InvalidOperationException("The autoplay bot needs the player's weapon manager in the scene.");
         stats = scene.FindFirst<PlayerStats>() ?? throw new InvalidOperationException("The autoplay bot needs the player's vitals in the scene.");
         inventory = scene.FindFirst<VellInventory.VellInventory>(includeInactive: true);
+        pickup = scene.FindFirst<VellInventory.PickupItem>();
+    }
+
+    readonly VellInventory.PickupItem? pickup;
+    bool useHeld;
+
+    // Ammunition and grenades the prompt offers on the way are taken with the use key, as a player would; the rest is left.
+    bool TakeWhatIsOffered()
+    {
+        if (useHeld)
+        {
+            Release(GameAction.Use);
+            useHeld = false;
+            return false;
+        }
+        if (pickup?.targetItem is not { } item) return false;
+        if (item.type is not (VellInventory.ItemTypes.Ammo or VellInventory.ItemTypes.Grenade)) return false;
+        Press(GameAction.Use);
+        useHeld = true;
+        return true;
     }
 
     Vector3 Feet => controller.Transform.Position - new Vector3(0f, SceneBuilders.PlayerRig.Height * 0.5f, 0f);
@@ -96,9 +117,9 @@ public sealed class BotBrain
         ReleaseMoves();
         if (now < ambushUntil)
         {
-            input.Release(Key.Mouse0);
-            if (ActiveWeapon is { } gun && gun.currentItem is { } mag && mag.stackSize < IdleReloadBelow) input.Press(Key.R);
-            input.Release(Key.LeftShift);
+            Release(GameAction.Fire);
+            if (ActiveWeapon is { } gun && gun.currentItem is { } mag && mag.stackSize < IdleReloadBelow) Press(GameAction.Reload);
+            Release(GameAction.Run);
             Crouch(true);
             BotAim.LookToward(input, camera, controller, lastEnemy + new Vector3(0f, 1.2f, 0f), 0.2f);
             return;
@@ -109,8 +130,9 @@ public sealed class BotBrain
             safeSpot = Feet;
             hasSafeSpot = true;
         }
-        input.Release(Key.Mouse0);
-        if (ActiveWeapon is { } w && w.currentItem is { } item && item.stackSize < IdleReloadBelow) input.Press(Key.R);
+        Release(GameAction.Fire);
+        if (ActiveWeapon is { } w && w.currentItem is { } item && item.stackSize < IdleReloadBelow) Press(GameAction.Reload);
+        TakeWhatIsOffered();
         Hunt(now);
     }
 
@@ -235,12 +257,12 @@ public sealed class BotBrain
     void Fight(Transform enemy, Vector3 aimPoint, float distance, float now)
     {
         quietSince = now;
-        input.Release(Key.LeftShift);
+        Release(GameAction.Run);
         float off = BotAim.LookToward(input, camera, controller, aimPoint, 0.4f);
         // A man needs a moment to see who it is before he pulls the trigger.
         if (SecondsInSight(enemy) < ReactionSeconds)
         {
-            input.Release(Key.Mouse0);
+            Release(GameAction.Fire);
             burstUntil = 0f;
             return;
         }
@@ -248,23 +270,23 @@ public sealed class BotBrain
         // A free refill fills the magazine whatever is left in it, so rounds left are thrown away: only a nearly empty gun is reloaded.
         if (ActiveWeapon is { } w && w.currentItem is { } item && item.stackSize <= 3 && distance > 15f)
         {
-            input.Release(Key.Mouse0);
-            input.Press(Key.R);
+            Release(GameAction.Fire);
+            Press(GameAction.Reload);
             return;
         }
         // Allow about a fifth of a metre at the target, never less than half a degree.
         float allowed = MathF.Max(0.5f, MathF.Atan(0.2f / MathF.Max(distance, 1f)) * (180f / MathF.PI));
         if (now < burstUntil) return;
-        input.Release(Key.Mouse0);
+        Release(GameAction.Fire);
         if (now < pauseUntil || off > allowed) return;
         // The rounds are few: far off, each shot is aimed on its own once the recoil has settled; close up, short bursts.
         if (distance > TapRange)
         {
-            input.Press(Key.Mouse0);
+            Press(GameAction.Fire);
             pauseUntil = now + TapPauseSeconds;
             return;
         }
-        input.Hold(Key.Mouse0);
+        Hold(GameAction.Fire);
         burstUntil = now + BurstSeconds;
         pauseUntil = burstUntil + PauseSeconds;
     }
@@ -282,16 +304,16 @@ public sealed class BotBrain
         right.Y = 0f;
         float f = Vector3.Dot(Vector3.Normalize(away), Vector3.Normalize(forward));
         float r = Vector3.Dot(Vector3.Normalize(away), Vector3.Normalize(right));
-        if (f > 0.35f) input.Hold(Key.W); else if (f < -0.35f) input.Hold(Key.S);
-        if (r > 0.35f) input.Hold(Key.D); else if (r < -0.35f) input.Hold(Key.A);
+        if (f > 0.35f) Hold(GameAction.MoveForward); else if (f < -0.35f) Hold(GameAction.MoveBack);
+        if (r > 0.35f) Hold(GameAction.MoveRight); else if (r < -0.35f) Hold(GameAction.MoveLeft);
     }
 
     void ReleaseMoves()
     {
-        input.Release(Key.W);
-        input.Release(Key.S);
-        input.Release(Key.A);
-        input.Release(Key.D);
+        Release(GameAction.MoveForward);
+        Release(GameAction.MoveBack);
+        Release(GameAction.MoveLeft);
+        Release(GameAction.MoveRight);
     }
 
     void Hunt(float now)
@@ -299,7 +321,7 @@ public sealed class BotBrain
         Transform? goal = NearestEnemy();
         if (goal is null)
         {
-            input.Release(Key.W);
+            Release(GameAction.MoveForward);
             return;
         }
         if (now >= pathRefresh || corner >= path.CornerCount)
@@ -310,7 +332,7 @@ public sealed class BotBrain
         }
         if (path.CornerCount < 2 || corner >= path.CornerCount)
         {
-            input.Release(Key.W);
+            Release(GameAction.MoveForward);
             return;
         }
         Vector3 next = path[corner];
@@ -323,16 +345,16 @@ public sealed class BotBrain
         }
         if (now < unstickUntil)
         {
-            input.Hold(unstickKey == Vector3.UnitX ? Key.D : Key.A);
-            input.Hold(Key.W);
+            Hold(unstickKey == Vector3.UnitX ? GameAction.MoveRight : GameAction.MoveLeft);
+            Hold(GameAction.MoveForward);
             return;
         }
-        input.Release(Key.A);
-        input.Release(Key.D);
+        Release(GameAction.MoveLeft);
+        Release(GameAction.MoveRight);
         float off = BotAim.LookToward(input, camera, controller, next + new Vector3(0f, camera.Position.Y - Feet.Y, 0f), 0.3f);
-        if (off < 35f) input.Hold(Key.W); else input.Release(Key.W);
+        if (off < 35f) Hold(GameAction.MoveForward); else Release(GameAction.MoveForward);
         bool far = Vector3.Distance(Feet, goal.Position) > 25f;
-        if (far) input.Hold(Key.LeftShift); else input.Release(Key.LeftShift);
+        if (far) Hold(GameAction.Run); else Release(GameAction.Run);
         // Near the enemy he creeps: a crouched walk makes no footsteps a soldier hears.
         Crouch(!far);
         Unstick(now);
@@ -341,7 +363,7 @@ public sealed class BotBrain
     // The crouch key toggles, so we press it only when the posture is not the one we want.
     void Crouch(bool want)
     {
-        if (FPSController.crouch != want) input.Press(Key.C);
+        if (FPSController.crouch != want) Press(GameAction.Crouch);
     }
 
     // Walking into a wall for a second and a half: sidestep for a moment and hop.
@@ -354,7 +376,7 @@ public sealed class BotBrain
         {
             unstickKey = GameRandom.Value < 0.5f ? Vector3.UnitX : -Vector3.UnitX;
             unstickUntil = now + 0.8f;
-            input.Press(Key.Space);
+            Press(GameAction.Jump);
             pathRefresh = 0f;
         }
         stuckFrom = here;
@@ -399,12 +421,12 @@ public sealed class BotBrain
         for (int i = 0; i < soldiers.Count; i++)
             if (soldiers[i] && Vector3.Distance(soldiers[i].Transform.Position, enemy.Position) < 5f) near++;
         if (near < 2) return false;
-        input.Release(Key.Mouse0);
+        Release(GameAction.Fire);
         lastSeen.Clear();
         lastSeen.Add(enemy.Position);
         grenadeStep = 1;
         grenadeStepAt = now;
-        input.Press(Key.G);
+        Press(GameAction.Grenade);
         return true;
     }
 
@@ -417,13 +439,13 @@ public sealed class BotBrain
         switch (grenadeStep)
         {
             case 1 when now > grenadeStepAt + 0.7f:
-                input.Press(Key.Mouse0);
+                Press(GameAction.Fire);
                 grenadeStep = 2;
                 grenadeStepAt = now;
                 break;
             case 2 when now > grenadeStepAt + 1.4f:
                 // Back to the gun in the first slot.
-                input.Press(Key.Alpha1);
+                Press(GameAction.Slot1);
                 grenadeStep = 3;
                 grenadeStepAt = now;
                 break;
@@ -435,4 +457,24 @@ public sealed class BotBrain
 
     /// <summary>Lets go of every key the bot holds.</summary>
     public void ReleaseAll() => input.ReleaseAll();
+
+    // The bot presses the player's own bindings, so a remapped key is the key it uses; an action left unbound is
+    // one it cannot do, as for a player.
+    void Press(GameAction action)
+    {
+        var key = KeyBindings.KeyOf(action);
+        if (key != Key.None) input.Press(key);
+    }
+
+    void Hold(GameAction action)
+    {
+        var key = KeyBindings.KeyOf(action);
+        if (key != Key.None) input.Hold(key);
+    }
+
+    void Release(GameAction action)
+    {
+        var key = KeyBindings.KeyOf(action);
+        if (key != Key.None) input.Release(key);
+    }
 }

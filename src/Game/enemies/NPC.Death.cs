@@ -79,7 +79,12 @@ public partial class NPC
             part.Tag = "Flesh";
         }
         DropWeapon();
-        if (lootBox is { } box) box.SetActive(true);
+        if (lootBox is { } box)
+        {
+            // The pack outlives the body, which goes in 2.5 s: it stays on the ground until it is emptied.
+            box.Transform.SetParent(null, worldPositionStays: true);
+            box.SetActive(true);
+        }
         SceneObject.Layer = EnemyLayers.Dead;
         Enabled = false;
         if (visibilityCheckObject is { } probe) SceneObject.Destroy(probe);

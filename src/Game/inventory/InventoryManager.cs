@@ -1,4 +1,5 @@
 using Ashfront.Engine;
+using Ashfront.Controls;
 using VellFPS.MobileInput;
 
 namespace VellInventory;
@@ -68,9 +69,10 @@ public sealed class InventoryManager : Behaviour
             showInventory = false;
         }
         bool allowed = mayOpen is null || mayOpen();
-        var key = inputManager is not null ? inputManager.Inventory : inventoryKey;
-        // Through the touch layer, so an on-screen button bound to the key opens the screen too.
-        if (TouchControls.GetKeyDown(key) && (showInventory || allowed))
+        // Through the touch layer, so an on-screen button bound to the key opens the screen too; in the level the
+        // player's binding and the pad's BACK do.
+        bool pressed = inputManager is not null ? ActionInput.Down(GameAction.Inventory) : TouchControls.GetKeyDown(inventoryKey);
+        if (pressed && (showInventory || allowed))
         {
             showInventory = !showInventory;
             if (showInventory) soundManager?.InventoryOpen();

@@ -33,6 +33,20 @@ public static class VellFPSInventoryExtended
         }
     }
 
+    /// <summary>Units of the items titled <paramref name="title"/> the player carries, over every stack; loot still in the loot grid is not counted.</summary>
+    public static int CountUnits(VellInventory inventory, string title)
+    {
+        int n = 0;
+        var entries = inventory.inventoryItems;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (e.x >= VellInventory.LootOrigin || e.item == null || !string.Equals(e.item.title, title, StringComparison.Ordinal)) continue;
+            n += Math.Max(0, e.item.stackSize);
+        }
+        return n;
+    }
+
     /// <summary>The first <paramref name="itemsValue"/> entries of the template's kind, or null when there are fewer.</summary>
     /// <remarks>Counts entries, not units in their stacks.</remarks>
     public static List<InventoryItem>? SearchItemWithCount(VellInventory inventory, SceneObject itemToFind, int itemsValue)

@@ -15,6 +15,7 @@ public sealed partial class VellInventory
             // Another box still open gets its loot back first, so nothing moves from one box to the other.
             if (activeLootBox is not null) ReturnLootToBox();
             activeLootBox = lootBox;
+            lootBoxPosition = lootBox.Transform.Position;
             if (lootBox.lootBoxItems is not null) AddItemsToLoot(lootBox.lootBoxItems);
         });
 
@@ -77,8 +78,11 @@ public sealed partial class VellInventory
     {
         var box = activeLootBox!;
         activeLootBox = null;
-        // A box destroyed while it was searched cannot take anything back: its loot stays in the loot grid.
-        if (box == null) return;
+        if (box == null)
+        {
+            SpillLootOfLostBox();
+            return;
+        }
         var kept = new List<Item>();
         var left = FindItemsLeftInLoot();
         for (int i = 0; i < left.Count; i++)
@@ -95,6 +99,46 @@ public sealed partial class VellInventory
             }
             lootWithoutRoom.Clear();
         }
-        box.lootBoxItems = kept;
+        box.TakeBack(kept);
+    }
+
+    /// <summary>Where the box being searched stood; its untaken loot is laid there if the box goes away meanwhile.</summary>
+    [NonSerialized] System.Numerics.Vector3 lootBoxPosition;
+
+    // A box that went away while it was searched (a body removed, a crate blown up) can take nothing back. Its untaken
+    // loot must not vanish with it or stay stuck in the loot grid, so it is laid on the ground where the box stood.
+    void SpillLootOfLostBox()
+    {
+        var left = FindItemsLeftInLoot();
+        int n = 0;
+        for (int i = 0; i < left.Count; i++)
+        {
+            var item = left[i].item;
+            RemoveInventoryItem(left[i]);
+            if (item != null) LayInWorld(item, n++);
+        }
+        if (lootWithoutRoom is null) return;
+        for (int i = 0; i < lootWithoutRoom.Count; i++)
+        {
+            var item = lootWithoutRoom[i];
+            if (item != null && FindEntry(item) is null) LayInWorld(item, n++);
+        }
+        lootWithoutRoom.Clear();
+    }
+
+    void LayInWorld(Item item, int index)
+    {
+        // Side by side along a small ring, so the items do not spawn inside one another.
+        float a = index * 1.3f;
+        var at = lootBoxPosition + new System.Numerics.Vector3(MathF.Cos(a) * 0.3f, 0.3f, MathF.Sin(a) * 0.3f);
+        var o = item.SceneObject;
+        if (o.Scene is null) o = SceneObject.Instantiate(o, at, System.Numerics.Quaternion.Identity);
+        else
+        {
+            o.Transform.SetParent(null, worldPositionStays: false);
+            o.Transform.Position = at;
+        }
+        o.SetActive(true);
+        Log.Info($"The box searched went away; \"{item.title}\" is left on the ground where it stood");
     }
 }

@@ -6,6 +6,7 @@ using Ashfront.Progress;
 using Ashfront.Services;
 using VellFPS;
 using VellInventory;
+using Ashfront.Controls;
 
 namespace Ashfront.LevelPlay;
 
@@ -133,7 +134,8 @@ public sealed partial class GameManager : Behaviour
 
     void Tick()
     {
-        if (Input.GetKeyDown(Key.Escape)) Escape();
+        // Escape always pauses; a player who binds pause to another key (or presses the pad's START) gets that too.
+        if (Input.GetKeyDown(Key.Escape) || ActionInput.Down(GameAction.Pause)) Escape();
 
         if (!isGameOverOnce && PlayerIsDown())
         {
@@ -162,6 +164,7 @@ public sealed partial class GameManager : Behaviour
     void Escape()
     {
         if (CompletePanel.ActiveSelf || GameOverPanel.ActiveSelf || LoadingPanel.ActiveSelf) return;
+        if (Ashfront.Menus.ControlsScreen.TakeEscape()) return;
         if (InventoryManager.showInventory || InventoryManager.escapeFrame == Time.FrameCount)
         {
             InventoryManager.showInventory = false;

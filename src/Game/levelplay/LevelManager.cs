@@ -115,6 +115,7 @@ public sealed class LevelManager : Behaviour
 
     void StartLevel()
     {
+        inventory = SceneObject.FindFirst<VellInventory.VellInventory>(includeInactive: true);
         notificationSkipBool = false;
         int autoFireStored = GameKeys.AutoFire.Get();
         if (autoFireStored == 0)
@@ -189,13 +190,16 @@ public sealed class LevelManager : Behaviour
     }
 
     int shownGrenades = int.MinValue;
+    VellInventory.VellInventory? inventory;
 
     void ShowGrenades()
     {
+        // The count is what the player carries: the allowance handed out, less the throws, plus any picked up.
+        int carried = inventory != null ? VellInventory.VellFPSInventoryExtended.CountUnits(inventory, VellInventory.VellFPSInventoryExtended.GrenadeTitle) : grenadeAmount;
         // Only a changed count makes a new string; this runs every frame.
-        if (shownGrenades == grenadeAmount) return;
-        grenadeAmountShow.Content = grenadeAmount.ToString(CultureInfo.InvariantCulture);
-        shownGrenades = grenadeAmount;
+        if (shownGrenades == carried) return;
+        grenadeAmountShow.Content = carried.ToString(CultureInfo.InvariantCulture);
+        shownGrenades = carried;
     }
 
     /// <summary>The level number of a mode as the setup copied it: <see cref="levelNO"/>, <see cref="subwayLevelNO"/> or <see cref="cityLevelNO"/>.</summary>
@@ -235,20 +239,15 @@ public sealed class LevelManager : Behaviour
     /// <summary>The game-over panel's auto-fire toggle.</summary>
     public void AutoFireGameOverFn() => Guard.Run("LevelManager.AutoFireGameOverFn", this, static m => m.ToggleAutoFire(m.autoFireGameOver));
 
-    // The stored value and the marker show the state from before the press; that is how players have always seen it.
+    // Each press flips auto fire, stores the new state and shows it on both toggles. (The old toggle stored the state
+    // from before the press, so the first press after a level start changed nothing a player could see.)
     void ToggleAutoFire(SceneObject marker)
     {
-        if (!autoFireToggle)
-        {
-            GameKeys.AutoFire.Set(0);
-            marker.SetActive(false);
-            autoFireToggle = true;
-        }
-        else
-        {
-            GameKeys.AutoFire.Set(1);
-            marker.SetActive(true);
-            autoFireToggle = false;
-        }
+        bool on = !autoFireToggle;
+        autoFireToggle = on;
+        GameKeys.AutoFire.Set(on ? 1 : 0);
+        marker.SetActive(on);
+        if (!ReferenceEquals(marker, autoFire)) autoFire.SetActive(on);
+        if (!ReferenceEquals(marker, autoFireGameOver)) autoFireGameOver.SetActive(on);
     }
 }

@@ -38,6 +38,8 @@ public class MenuNavigation : Behaviour
 
         if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.JoystickButton1))
         {
+            // A binding being made takes Escape for its cancel.
+            if (ControlsScreen.EscapeTaken) return;
             if (layer.back is not null && Usable(layer.back)) layer.back.TryClick(out _);
             return;
         }
@@ -48,8 +50,45 @@ public class MenuNavigation : Behaviour
             return;
         }
         var direction = PadDirection();
-        if (direction != Vector2.Zero && ControlOf(selected)?.FindSelectable(direction) is { } next)
+        if (direction == Vector2.Zero) direction = StickDirection();
+        if (direction == Vector2.Zero) return;
+        var control = ControlOf(selected);
+        // Left and right on a slider move its value, as a pad player expects of a volume row.
+        if (direction.Y == 0f && control is Slider slider)
+        {
+            float step = slider.WholeNumbers ? 1f : (slider.MaxValue - slider.MinValue) / SliderSteps;
+            slider.Value = Math.Clamp(slider.Value + step * direction.X, slider.MinValue, slider.MaxValue);
+            return;
+        }
+        if (control?.FindSelectable(direction) is { } next)
             events.SetSelectedGameObject(next.SceneObject);
+    }
+
+    /// <summary>How many pad steps take a slider from one end to the other.</summary>
+    public const float SliderSteps = 20f;
+    /// <summary>Unscaled seconds a stick held over waits before it steps again, so the pause screen steps too.</summary>
+    public const float StickRepeatSeconds = 0.3f;
+    const float StickPush = 0.6f;
+
+    [NonSerialized] Vector2 stickHeld;
+    [NonSerialized] float stickNextStep;
+
+    // One step when the stick is pushed over, then one more each repeat while it stays there.
+    Vector2 StickDirection()
+    {
+        var stick = Input.LeftStick;
+        Vector2 want = Vector2.Zero;
+        if (MathF.Abs(stick.X) >= StickPush && MathF.Abs(stick.X) >= MathF.Abs(stick.Y)) want = new Vector2(MathF.Sign(stick.X), 0f);
+        else if (MathF.Abs(stick.Y) >= StickPush) want = new Vector2(0f, -MathF.Sign(stick.Y));
+        if (want == Vector2.Zero)
+        {
+            stickHeld = Vector2.Zero;
+            return Vector2.Zero;
+        }
+        if (want == stickHeld && Time.UnscaledTime < stickNextStep) return Vector2.Zero;
+        stickNextStep = Time.UnscaledTime + StickRepeatSeconds;
+        stickHeld = want;
+        return want;
     }
 
     Selectable? ControlOf(SceneObject selected)

@@ -5,8 +5,8 @@ namespace VellFPS;
 
 /// <summary>Makes a consumable item restore health, satiety or hydration when used, then shows the short wait that follows.</summary>
 /// <remarks>
-/// The listener is added each time the item's object becomes active and never removed, as the item carries it along;
-/// a second activation therefore adds a second listener.
+/// The listener is added once, however often the item's object is shown and hidden: the inventory hides what it
+/// carries and a drop shows it again, and each extra listener would have made one drink count twice.
 /// </remarks>
 public sealed class ConsumeEvents : Behaviour, IConsumableItem
 {
@@ -20,40 +20,42 @@ public sealed class ConsumeEvents : Behaviour, IConsumableItem
     [NonSerialized] public PlayerStats? playerStats;
     [NonSerialized] public Item? item;
     [NonSerialized] public ActionWait? actionWait;
-    [NonSerialized] Action? addHealth, addSatiety, addHydration;
+    [NonSerialized] Action? onUse;
+
+    /// <summary>Reads a data file's "restores" word: "health", "satiety" or "hydration".</summary>
+    public static bool TryParse(string word, out ConsumableEvents kind)
+    {
+        switch (word)
+        {
+            case "health": kind = ConsumableEvents.addHealth; return true;
+            case "satiety": kind = ConsumableEvents.addSatiety; return true;
+            case "hydration": kind = ConsumableEvents.addHydration; return true;
+            default: kind = default; return false;
+        }
+    }
 
     protected override void OnEnable()
     {
-        actionWait = SceneObject.FindFirst<ActionWait>(includeInactive: true);
-        playerStats = SceneObject.FindFirst<PlayerStats>();
         item = GetComponent<Item>();
-        addHealth ??= AddHealth;
-        addSatiety ??= AddSatiety;
-        addHydration ??= AddHydration;
-        if (item is null) return;
-        item.onUseEvent.AddListener(m_Event switch
+        if (item is null || onUse is not null) return;
+        onUse = Use;
+        item.onUseEvent.AddListener(onUse);
+    }
+
+    void Use()
+    {
+        // Found when used, not when first shown: an item made before the player (a crate's, a starting kit's) still finds him.
+        if (playerStats == null) playerStats = SceneObject.FindFirst<PlayerStats>();
+        if (actionWait == null) actionWait = SceneObject.FindFirst<ActionWait>(includeInactive: true);
+        if (playerStats != null)
         {
-            ConsumableEvents.addHealth => addHealth,
-            ConsumableEvents.addSatiety => addSatiety,
-            _ => addHydration,
-        });
-    }
-
-    void AddHealth()
-    {
-        if (playerStats != null) playerStats.health += pointsToAdd;
-        StartWait();
-    }
-
-    void AddSatiety()
-    {
-        if (playerStats != null) playerStats.satiety += pointsToAdd;
-        StartWait();
-    }
-
-    void AddHydration()
-    {
-        if (playerStats != null) playerStats.hydration += pointsToAdd;
+            switch (m_Event)
+            {
+                case ConsumableEvents.addHealth: playerStats.health = Math.Min(PlayerStats.MaxHealth, playerStats.health + pointsToAdd); break;
+                case ConsumableEvents.addSatiety: playerStats.satiety = Math.Min(PlayerStats.MaxMeter, Math.Max(0, playerStats.satiety) + pointsToAdd); break;
+                default: playerStats.hydration = Math.Min(PlayerStats.MaxMeter, Math.Max(0, playerStats.hydration) + pointsToAdd); break;
+            }
+        }
         StartWait();
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ashfront.Engine;
 using VellFPS.MobileInput;
 using VellInventory;
+using Ashfront.Controls;
 
 namespace VellFPS;
 
@@ -256,8 +257,8 @@ public partial class FPSController : Behaviour
     void PostureKeys()
     {
         if (inputManager is null) return;
-        if (TouchControls.GetKeyDown(inputManager.Crouch)) crouch = !crouch;
-        if (TouchControls.GetKeyDown(inputManager.Jump)) crouch = false;
+        if (ActionInput.Down(GameAction.Crouch)) crouch = !crouch;
+        if (ActionInput.Down(GameAction.Jump)) crouch = false;
     }
 
     void CrouchPosture(float dt)
@@ -298,7 +299,7 @@ public partial class FPSController : Behaviour
     void VerticalMovement(float dt, bool grounded, bool held)
     {
         if (isSwimming || isClimbing) return;
-        if (!held && grounded && Stamina > 5f && TouchControls.GetJumpDown())
+        if (!held && grounded && Stamina > 5f && ActionInput.Down(GameAction.Jump))
         {
             if (playerStats is not null) playerStats.stamina -= 5f;
             moveDirection.Y = jumpForce;

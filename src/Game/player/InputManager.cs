@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ashfront.Engine;
+using Ashfront.Controls;
 using VellFPS.MobileInput;
 
 namespace VellFPS;
@@ -16,19 +17,22 @@ public sealed class InputManager : Behaviour
     public bool _useMobileInput;
     /// <summary>Auto-run is on: the stick is pushed far forward.</summary>
     public bool foreverRun;
-    public Key Crouch = Key.C;
-    public Key Run = Key.LeftShift;
-    public Key Jump = Key.Space;
-    public Key LeanLeft = Key.Q;
-    public Key LeanRight = Key.E;
-    public Key Fire = Key.Mouse0;
-    public Key Aim = Key.Mouse1;
-    public Key Use = Key.F;
-    public Key DropWeapon = Key.X;
-    public Key Reload = Key.R;
-    public Key FiremodeSingle = Key.B;
-    public Key FiremodeAuto = Key.N;
-    public Key Inventory = Key.Tab;
+    // The bindings live in the one binding table; these read it, so code that asks the input settings for a key
+    // gets the player's own.
+    public Key Crouch => KeyBindings.KeyOf(GameAction.Crouch);
+    public Key Run => KeyBindings.KeyOf(GameAction.Run);
+    public Key Jump => KeyBindings.KeyOf(GameAction.Jump);
+    public Key LeanLeft => KeyBindings.KeyOf(GameAction.LeanLeft);
+    public Key LeanRight => KeyBindings.KeyOf(GameAction.LeanRight);
+    public Key Fire => KeyBindings.KeyOf(GameAction.Fire);
+    public Key Aim => KeyBindings.KeyOf(GameAction.Aim);
+    public Key Use => KeyBindings.KeyOf(GameAction.Use);
+    public Key DropWeapon => KeyBindings.KeyOf(GameAction.DropWeapon);
+    public Key Reload => KeyBindings.KeyOf(GameAction.Reload);
+    public Key FiremodeSingle => KeyBindings.KeyOf(GameAction.FiremodeSingle);
+    public Key FiremodeAuto => KeyBindings.KeyOf(GameAction.FiremodeAuto);
+    public Key Inventory => KeyBindings.KeyOf(GameAction.Inventory);
+    public Key Grenade => KeyBindings.KeyOf(GameAction.Grenade);
     /// <summary>On-screen run indicator, shown while auto-run is on.</summary>
     public SceneObject? runButton;
     /// <summary>The on-screen joystick's object; nothing reads it.</summary>
@@ -60,6 +64,8 @@ public sealed class InputManager : Behaviour
     {
         useMobileInput = _useMobileInput;
         foreverRun = false;
+        // A level starts with the bindings as stored, whatever changed them since they were last read.
+        KeyBindings.Refresh();
     }
 
     protected override void OnUpdate()
@@ -81,12 +87,16 @@ public sealed class InputManager : Behaviour
     }
 
     /// <summary>Whether <paramref name="key"/> is bound to any action here.</summary>
-    public bool Binds(Key key) =>
-        key == Crouch || key == Run || key == Jump || key == LeanLeft || key == LeanRight || key == Fire || key == Aim
-        || key == Use || key == DropWeapon || key == Reload || key == FiremodeSingle || key == FiremodeAuto || key == Inventory;
+    public bool Binds(Key key) => KeyBindings.Binds(key);
 
-    /// <summary>Whether the run key is held (or the on-screen run button).</summary>
-    public bool IsRunning() => TouchControls.GetKey(Run);
+    /// <summary>Whether the run key is held (or the on-screen run button, or the pad's stick click).</summary>
+    public bool IsRunning() => ActionInput.Held(GameAction.Run);
+
+    /// <summary>Whether <paramref name="action"/> is held on its key, its on-screen button or the pad.</summary>
+    public bool Held(GameAction action) => ActionInput.Held(action);
+
+    /// <summary>Whether <paramref name="action"/> went down this frame on its key, its on-screen button or the pad.</summary>
+    public bool Down(GameAction action) => ActionInput.Down(action);
 
     /// <summary>How far forward the on-screen joystick is pushed, whichever input mode reads it.</summary>
     static float AnalogForward() => useMobileInput ? joystickInputVector.Y : TouchControls.Stick.Y;

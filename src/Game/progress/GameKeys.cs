@@ -95,6 +95,8 @@ public static class GameKeys
     public static readonly FloatKey AimAssistStrength = new("AimAssistStrength", 1f);
     /// <summary>The on-screen touch controls: 0 follow the last device used (hidden for mouse and keyboard, shown after a touch), 1 always shown, 2 never.</summary>
     public static readonly IntKey TouchControls = new("TouchControls");
+    /// <summary>The player's key bindings: a JSON object of action name to key name; missing means every default.</summary>
+    public static readonly StringKey KeyBindings = new("KeyBindings");
 
     // Tutorial
     /// <summary>0 while the guided first level is unfinished, 1 after.</summary>

@@ -37,7 +37,8 @@ public sealed class Grenade : Behaviour
 
     public void Explosion()
     {
-        LevelManager.grenadeAmount--;
+        // The allowance counts down with each blast; a grenade picked up on the way must not take it below nothing.
+        if (LevelManager.grenadeAmount > 0) LevelManager.grenadeAmount--;
         var p = Transform.Position;
         collidersHit = VellFPS.Explosion.Apply(VellFPS.Explosion.Kind.Grenade, p, p, damageRadius, damage, explosionForce);
         if (effects_temp is not null)

@@ -3,6 +3,7 @@ using Ashfront.Engine;
 using Ashfront.Progress;
 using VellFPS.MobileInput;
 using VellInventory;
+using Ashfront.Controls;
 
 namespace VellFPS;
 
@@ -27,7 +28,6 @@ public partial class Weapon
 
     [NonSerialized] string ammoReadout = "";
     [NonSerialized] int shownRounds = int.MinValue, shownRefills = int.MinValue;
-    [NonSerialized] bool fKeyFires = true;
 
     /// <summary>Every gate a trigger needs: key input, not swimming, not paused, alive, inventory closed, the player's own view on screen.</summary>
     public static bool TriggerAllowed =>
@@ -52,7 +52,6 @@ public partial class Weapon
     {
         bool gate = TriggerAllowed;
         bool held = Ashfront.LevelPlay.BulletCameraView.HoldsPlayer;
-        Key fire = input?.Fire ?? Key.Mouse0, reload = input?.Reload ?? Key.R;
 
         // 1. auto-fire while the detection ray rests on an enemy, or the F key.
         if (GameKeys.AutoFire.Get() == 1 && weaponType != WeaponType.Grenade)
@@ -65,7 +64,7 @@ public partial class Weapon
             }
             else RestoreCameraPose();
         }
-        else if (fKeyFires && Input.GetKeyDown(Key.F) && gate)
+        else if (FKeyFires() && Input.GetKeyDown(Key.F) && gate)
         {
             if (IsAutoClass || IsSingleClass) Fire();
             else if (weaponType == WeaponType.RocketLauncher) FireRocketLauncher();
@@ -73,13 +72,13 @@ public partial class Weapon
         else RestoreCameraPose();
 
         // 2. the fire key, whether or not step 1 fired.
-        if (TouchControls.GetKey(fire) && gate && IsAutoClass) Fire();
-        else if (TouchControls.GetKeyDown(fire) && gate && IsSingleClass) Fire();
-        else if (TouchControls.GetKeyDown(fire) && gate && weaponType == WeaponType.RocketLauncher) FireRocketLauncher();
+        if (ActionInput.Held(GameAction.Fire) && gate && IsAutoClass) Fire();
+        else if (ActionInput.Down(GameAction.Fire) && gate && IsSingleClass) Fire();
+        else if (ActionInput.Down(GameAction.Fire) && gate && weaponType == WeaponType.RocketLauncher) FireRocketLauncher();
 
         if (weaponType is not (WeaponType.Melee or WeaponType.Grenade))
         {
-            bool reloadDown = !held && TouchControls.GetKeyDown(reload);
+            bool reloadDown = !held && ActionInput.Down(GameAction.Reload);
             // 4. magazine reload from spare rounds.
             if (currentItem is not null && (reloadDown || currentItem.stackSize == 0) && !reloading && !Climbing && currentItem.stackSize < maxAmmo)
             {
@@ -91,7 +90,7 @@ public partial class Weapon
             // 6, 7. aiming and the scope.
             if (!InputManager.useMobileInput) AimFromKeys();
             SetAim();
-            if (weaponType == WeaponType.Shotgun) EndShellLoading(fire, held);
+            if (weaponType == WeaponType.Shotgun) EndShellLoading(held);
         }
 
         // 8. read-outs.
@@ -99,12 +98,16 @@ public partial class Weapon
         // 10. fire-mode keys.
         if (input is not null && !held)
         {
-            if (TouchControls.GetKeyDown(input.FiremodeAuto)) fireMode = FireMode.automatic;
-            else if (TouchControls.GetKeyDown(input.FiremodeSingle)) fireMode = FireMode.single;
+            if (ActionInput.Down(GameAction.FiremodeAuto)) fireMode = FireMode.automatic;
+            else if (ActionInput.Down(GameAction.FiremodeSingle)) fireMode = FireMode.single;
         }
         // 11. field of view.
         StepFieldOfView();
     }
+
+    // F fires once per press, but not where the player binds F to an action (picking things up); asked each frame
+    // so a binding changed from the pause screen counts at once.
+    bool FKeyFires() => input is null || !input.Binds(Key.F);
 
     void RestoreCameraPose() => cameraShake?.Shake(0f, 0f);
 
@@ -134,9 +137,8 @@ public partial class Weapon
 
     void AimFromKeys()
     {
-        Key aim = input?.Aim ?? Key.Mouse1;
         bool tutorialAim = Ashfront.LevelPlay.TutorialHandler.tutorialAimBool;
-        if ((TouchControls.GetKey(aim) || tutorialAim) && !CameraCloseToWall())
+        if ((ActionInput.Held(GameAction.Aim) || tutorialAim) && !CameraCloseToWall())
         {
             setAim = true;
             // The tutorial's hands-free aim lasts until the first kill; once the tutorial is done its own step clears it.
@@ -183,11 +185,11 @@ public partial class Weapon
     }
 
     /// <summary>Shell-by-shell loading ends when no spare rounds are left, when the trigger is pulled, or with a full magazine.</summary>
-    void EndShellLoading(Key fire, bool held)
+    void EndShellLoading(bool held)
     {
         if (animator is null) return;
         if (reloading && CalculateTotalAmmo() < 1) animator.SetBool(ReloadingParam, false);
-        if (!held && TouchControls.GetKeyDown(fire) && reloading) animator.SetBool(ReloadingParam, false);
+        if (!held && ActionInput.Down(GameAction.Fire) && reloading) animator.SetBool(ReloadingParam, false);
         // At or past capacity: a free refill of 30 in an eight-shell tube must not keep pulling spare shells in.
         if (currentItem is not null && currentItem.stackSize >= maxAmmo) animator.SetBool(ReloadingParam, false);
     }

@@ -216,8 +216,6 @@ public partial class Weapon : Behaviour
         audioSource = GetComponent<AudioSource>();
         cameraShake = CameraShake.instance;
         reticle = SceneObject.Find("Reticle");
-        // F fires once per press, but not where the player binds F to another action (picking things up).
-        fKeyFires = input is null || !input.Binds(Key.F);
         if (animator is null) Log.Error($"Weapon '{weaponName}' has no animator on '{SceneObject.Path}'.");
         if (audioSource is null) Log.Error($"Weapon '{weaponName}' has no audio source on '{SceneObject.Path}'.");
         if (controller is not null)

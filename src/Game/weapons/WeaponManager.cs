@@ -1,6 +1,7 @@
 using Ashfront.Engine;
 using VellFPS.MobileInput;
 using VellInventory;
+using Ashfront.Controls;
 
 namespace VellFPS;
 
@@ -80,7 +81,7 @@ public sealed class WeaponManager : Behaviour, IRemovedWeaponHandler
     /// <summary>Slot selection by key: the grenade key, each slot's key, and (desktop) the wheel.</summary>
     public void SlotInput()
     {
-        if (TouchControls.GetKeyDown(Key.G) && inventory is not null && inventory.CheckIfItemExist(grenadeItemName))
+        if (ActionInput.Down(GameAction.Grenade) && inventory is not null && inventory.CheckIfItemExist(grenadeItemName))
         {
             ChangingWeapon = true;
             PlayHolder(HideState);
@@ -93,21 +94,33 @@ public sealed class WeaponManager : Behaviour, IRemovedWeaponHandler
         for (int i = 0; i < equipmentPanel.Count; i++)
         {
             var slot = equipmentPanel[i];
-            if (slot == null || !TouchControls.GetKeyDown(slot.activateKey)) continue;
+            if (slot == null || !SlotPressed(i, slot)) continue;
             if (slot.equipedItem == null) continue;
             if (activeWeapon is not null && ReferenceEquals(activeWeapon.currentItem, slot.equipedItem)) return;
             SwitchNow(slot.equipedItem);
             return;
         }
-        if (wheelSwitches && !InputManager.useMobileInput) WheelInput();
+        if (ActionInput.Down(GameAction.NextWeapon)) StepWeapon(1);
+        else if (ActionInput.Down(GameAction.PreviousWeapon)) StepWeapon(-1);
+        else if (wheelSwitches && !InputManager.useMobileInput) WheelInput();
     }
+
+    // The first four slots follow the player's slot bindings; any further slot keeps the key it was given.
+    static bool SlotPressed(int index, EquipmentPanel slot) => index < 4
+        ? ActionInput.Down(GameAction.Slot1 + index)
+        : TouchControls.GetKeyDown(slot.activateKey);
 
     void WheelInput()
     {
         float wheel = Input.MouseScrollDelta.Y;
-        if (wheel == 0f || equipmentPanel is null || equipmentPanel.Count == 0) return;
+        if (wheel != 0f) StepWeapon(wheel > 0f ? -1 : 1);
+    }
+
+    /// <summary>Switches to the next equipped slot after (1) or before (-1) the weapon in hand, wrapping round.</summary>
+    void StepWeapon(int step)
+    {
+        if (equipmentPanel is null || equipmentPanel.Count == 0) return;
         int current = GetActiveWeaponIndex();
-        int step = wheel > 0f ? -1 : 1;
         int n = equipmentPanel.Count;
         int start = current < 0 ? (step > 0 ? -1 : 0) : current;
         for (int k = 1; k <= n; k++)

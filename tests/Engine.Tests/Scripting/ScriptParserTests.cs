@@ -50,6 +50,18 @@ public sealed class ScriptParserTests
     [InlineData("screenshot a.png b.png")]
     [InlineData("debug yes")]
     [InlineData("debug")]
+    [InlineData("pad")]
+    [InlineData("pad press")]
+    [InlineData("pad press Z")]
+    [InlineData("pad press Mouse0")]
+    [InlineData("pad hold RT")]
+    [InlineData("pad hold RT -1")]
+    [InlineData("pad stick MIDDLE 0 0")]
+    [InlineData("pad stick LEFT 2 0")]
+    [InlineData("pad stick LEFT 0")]
+    [InlineData("pad trigger A 1")]
+    [InlineData("pad trigger LT 1.5")]
+    [InlineData("pad wiggle A")]
     public void Malformed_lines_are_reported_with_their_number(string line)
     {
         var r = ScriptParser.Parse("seed 1\n" + line);

@@ -32,10 +32,14 @@ public sealed class ScriptTarget : IScriptTarget, IDisposable
     public int Frames { get; private set; }
     public List<string> Shots { get; } = new();
 
+    /// <summary>Called after every frame the script steps, to watch what the input layer read.</summary>
+    public Action? AfterStep { get; set; }
+
     public void StepFrame()
     {
         fixture.Step();
         Frames++;
+        AfterStep?.Invoke();
     }
 
     public bool RequestScreenshot(string path)

@@ -145,14 +145,15 @@ public sealed class InventoryLabTests
     public void A_double_click_splits_a_plain_stack_and_both_halves_stay_carried()
     {
         using var lab = new Lab();
-        var bandage = lab.Entry("Bandage");
-        var item = bandage.item;
-        lab.DoubleClick(lab.Grab(bandage));
+        // Shells are a plain stack; a bandage is used up by a double click now that it heals.
+        var shells = lab.Entry("Shotgun shells");
+        var item = shells.item;
+        lab.DoubleClick(lab.Grab(shells));
         Assert.Contains("Double click on item", lab.Lines);
         Assert.False(item.SceneObject.ActiveSelf);
-        Assert.Contains(bandage, lab.Inv.inventoryItems);
-        var halves = lab.Inv.inventoryItems.Where(e => e.item.title == "Bandage").Select(e => e.item.stackSize).OrderBy(n => n).ToArray();
-        Assert.Equal(new[] { 1, 2 }, halves);
+        Assert.Contains(shells, lab.Inv.inventoryItems);
+        var halves = lab.Inv.inventoryItems.Where(e => e.item.title == "Shotgun shells").Select(e => e.item.stackSize).OrderBy(n => n).ToArray();
+        Assert.Equal(new[] { 8, 8 }, halves);
     }
 
     [Fact]

@@ -129,7 +129,7 @@ public sealed class LootTests
     [InlineData(0, true)]
     [InlineData(1, false)]
     [InlineData(3, false)]
-    public void An_enabled_box_spills_copies_of_its_items_one_time_in_four(int draw, bool spills)
+    public void An_enabled_box_spills_its_items_one_time_in_four_and_no_longer_lists_them(int draw, bool spills)
     {
         using var f = new InventoryFixture();
         var listed = f.MakeItem("Gold watch");
@@ -144,11 +144,82 @@ public sealed class LootTests
         box.lootBoxItems = new List<Item> { listed };
         boxObject.SetActive(true);
 
-        var now = box.lootBoxItems.Single();
-        Assert.Equal(spills, !ReferenceEquals(listed, now));
+        Assert.Equal(spills, box.lootBoxItems.Count == 0);
+        Assert.Equal(spills, listed.SceneObject.ActiveSelf);
         if (!spills) return;
-        Assert.True(now.SceneObject.ActiveSelf);
-        Assert.Equal(new System.Numerics.Vector3(5f, 1.7f, 5f), now.Transform.Position);
-        Assert.Equal("Gold watch", now.title);
+        // The box's own item comes out, not a copy: nothing is left hidden behind.
+        Assert.Equal(new System.Numerics.Vector3(5f, 1.7f, 5f), listed.Transform.Position);
+        Assert.Single(Items(f), i => i.title == "Gold watch");
+    }
+
+    static List<Item> Items(InventoryFixture f)
+    {
+        var all = new List<Item>();
+        f.Scene.FindAll(all, true);
+        return all;
+    }
+
+    [Fact]
+    public void A_box_spills_at_most_once_in_its_life_however_often_it_wakes()
+    {
+        using var f = new InventoryFixture();
+        var template = new Ashfront.Engine.SceneObject("Gold watch");
+        template.AddComponent<Item>().title = "Gold watch";
+        // The first draw spills; of the 39 wakings after it about ten would draw 0 again.
+        Ashfront.Engine.GameRandom.Seed(Enumerable.Range(0, 1000).First(s => new Random(s).Next(0, 4) == 0));
+        var boxObject = f.Scene.CreateObject("Crate");
+        boxObject.SetActive(false);
+        var box = boxObject.AddComponent<LootBox>();
+        box.lootBoxItems = new List<Item> { template.GetComponent<Item>()! };
+        int spills = 0;
+        for (int i = 0; i < 40; i++)
+        {
+            boxObject.SetActive(true);
+            if (box.lootBoxItems!.Count == 0) spills++;
+            boxObject.SetActive(false);
+        }
+        int lying = Items(f).Count(i => i.title == "Gold watch" && i.SceneObject.ActiveInHierarchy);
+        Assert.Equal(1, lying);
+        Assert.Equal(40, spills);
+        Assert.Empty(box.lootBoxItems!);
+        Assert.True(box.SpillRolled);
+    }
+
+    [Fact]
+    public void Loot_left_in_a_box_that_goes_away_mid_search_is_laid_where_the_box_stood()
+    {
+        var (f, box, items) = BoxWith(3, 1, 1);
+        using var _ = f;
+        box.Transform.Position = new System.Numerics.Vector3(4f, 0f, 6f);
+        f.Inventory.SearchLootBox(box);
+        Assert.True(f.Inventory.MoveItem(f.EntryOf(items[0]), 0, 0));
+        Ashfront.Engine.SceneObject.Destroy(box.SceneObject);
+        f.Step();
+        InventoryManager.showInventory = false;
+        f.Step();
+        Assert.Same(items[0], f.Inventory.inventoryItems.Single().item);
+        foreach (var left in items.Skip(1))
+        {
+            Assert.True(left.SceneObject.ActiveSelf);
+            Assert.Null(left.Transform.Parent);
+            Assert.InRange(System.Numerics.Vector3.Distance(left.Transform.Position, new System.Numerics.Vector3(4f, 0.3f, 6f)), 0f, 0.5f);
+        }
+        Assert.Empty(f.Inventory.FindItemsLeftInLoot());
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void An_emptied_pack_goes_away_and_a_crate_stays(bool removeWhenEmptied, bool gone)
+    {
+        var (f, box, items) = BoxWith(1, 1, 1);
+        using var _ = f;
+        box.removeWhenEmptied = removeWhenEmptied;
+        f.Inventory.SearchLootBox(box);
+        Assert.True(f.Inventory.MoveItem(f.EntryOf(items[0]), 0, 0));
+        InventoryManager.showInventory = false;
+        f.Step(2);
+        Assert.Equal(gone, box == null);
+        Assert.True(f.Inventory.FindEntry(items[0]) is not null);
     }
 }

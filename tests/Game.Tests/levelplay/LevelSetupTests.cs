@@ -228,7 +228,7 @@ public sealed class LevelSetupTests : IDisposable
     }
 
     [Fact]
-    public void TheAutoFireTogglesStoreTheStateFromBeforeThePress()
+    public void EachAutoFirePressFlipsTheStoredStateAndBothToggles()
     {
         GameKeys.AutoFire.Set(0);
         Choose(GameMode.Industrial, 1);
@@ -237,15 +237,14 @@ public sealed class LevelSetupTests : IDisposable
         Assert.False(rig.Active("AutoFireOn") || rig.Active("AutoFireGameOverOn"));
 
         rig.Setup.AutoFireFn();
-        Assert.Equal(0, GameKeys.AutoFire.Get());
+        Assert.Equal(1, GameKeys.AutoFire.Get());
         Assert.True(LevelManager.autoFireToggle);
-        Assert.False(rig.Active("AutoFireOn"));
+        Assert.True(rig.Active("AutoFireOn") && rig.Active("AutoFireGameOverOn"));
 
         rig.Setup.AutoFireGameOverFn();
-        Assert.Equal(1, GameKeys.AutoFire.Get());
+        Assert.Equal(0, GameKeys.AutoFire.Get());
         Assert.False(LevelManager.autoFireToggle);
-        Assert.True(rig.Active("AutoFireGameOverOn"));
-        Assert.False(rig.Active("AutoFireOn"));
+        Assert.False(rig.Active("AutoFireOn") || rig.Active("AutoFireGameOverOn"));
     }
 
     [Theory]

@@ -28,6 +28,10 @@ public sealed class Level01ScriptTests
     [InlineData("level01-inventory.play")]
     // Through the menu to the last Survival level, past the tutorial's skip, and shot while standing still.
     [InlineData("survival20-hurt.play")]
+    // The bottle beside the start taken with the use key and drunk from the backpack.
+    [InlineData("level01-water.play")]
+    // The level's grenade thrown from its stack, and the count falling by one.
+    [InlineData("level01-grenade.play")]
     public void AWholeLevelPlaysOutFromTheSplash(string script)
     {
         using var folder = new TempFolder();

@@ -65,6 +65,18 @@ public static class ItemTemplates
         var body = o.AddComponent<Rigidbody>();
         body.Mass = 1f;
         body.FreezeRotation = true;
+        if (info.Restores is { } restores && VellFPS.ConsumeEvents.TryParse(restores, out var kind))
+        {
+            var use = o.AddComponent<VellFPS.ConsumeEvents>();
+            use.m_Event = kind;
+            use.pointsToAdd = info.Points;
+            (use.actionWaitText, use.actionWaitTimer) = kind switch
+            {
+                VellFPS.ConsumableEvents.addHydration => ("Drinking", 1.5f),
+                VellFPS.ConsumableEvents.addSatiety => ("Eating", 2f),
+                _ => ("Healing", 2.5f),
+            };
+        }
         return o;
     }
 

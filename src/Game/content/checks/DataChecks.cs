@@ -9,7 +9,7 @@ public static class DataChecks
         new WeaponChecks(), new WeaponSetChecks(), new WeaponItemChecks(),
         new GunChecks(), new GunSetChecks(), new GunWeaponChecks(),
         new BriefingChecks(), new EnemyTotalChecks(),
-        new RankChecks(), new LevelChecks(), new LevelTotalChecks(),
+        new RankChecks(), new LevelChecks(), new LevelTotalChecks(), new LootChecks(),
         new ImpactChecks(), new AtmosphereChecks(),
     ];
 

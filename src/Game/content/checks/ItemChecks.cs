@@ -28,6 +28,11 @@ public sealed class ItemChecks : DataCheck
                 if (it.StackSize < 0) problems.Add($"{where}: stackSize is {it.StackSize}, must be 0 or more");
             }
             if (!models.Contains(it.Model)) problems.Add($"{where}: model \"{it.Model}\" is not one the art draws");
+            if (it.Restores is { } r)
+            {
+                if (!VellFPS.ConsumeEvents.TryParse(r, out _)) problems.Add($"{where}: restores \"{r}\" must be health, satiety or hydration");
+                if (it.Points < 1 || it.Points > 250) problems.Add($"{where}: points is {it.Points}, must be 1 to 250 for an item that restores {r}");
+            }
             if (!DataRules.IsHexColour(it.Color)) problems.Add($"{where}: color \"{it.Color}\" must be #RRGGBB");
         }
     }

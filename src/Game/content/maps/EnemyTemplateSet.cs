@@ -8,24 +8,40 @@ namespace Ashfront.Content;
 public sealed class EnemyTemplateSet
 {
     readonly IReadOnlyDictionary<string, SoldierRank> ranks;
-    readonly Dictionary<(string, DefaultBehavior), SceneObject[]> soldiers = new();
+    readonly Dictionary<(string, DefaultBehavior, IReadOnlyList<PackRoll>?), SceneObject[]> soldiers = new();
     SceneObject[]? zombies;
 
     public EnemyTemplateSet(IReadOnlyDictionary<string, SoldierRank> ranks) => this.ranks = ranks;
 
+    /// <summary>What the soldiers made from now on may carry in their packs, and the templates of those items; none when unset.</summary>
+    public IReadOnlyList<PackRoll>? Pack { get; set; }
+    public LootTemplates? PackItems { get; set; }
+
     /// <summary>The three looks of a soldier of <paramref name="rank"/> that does <paramref name="behavior"/> until it has a target.</summary>
     public SceneObject[] Soldiers(string rank, DefaultBehavior behavior)
     {
-        if (soldiers.TryGetValue((rank, behavior), out var found)) return found;
+        if (soldiers.TryGetValue((rank, behavior, Pack), out var found)) return found;
         if (!ranks.TryGetValue(rank, out var r)) throw new ArgumentException($"No soldier rank is named \"{rank}\".", nameof(rank));
         var set = new SceneObject[SoldierLook.All.Length];
         for (int i = 0; i < set.Length; i++)
         {
             set[i] = EnemyTemplates.Soldier(SoldierLook.All[i], r);
             set[i].GetComponent<NPC>()!.defaultBehavior = behavior;
+            AddPack(set[i]);
         }
-        soldiers[(rank, behavior)] = set;
+        soldiers[(rank, behavior, Pack)] = set;
         return set;
+    }
+
+    void AddPack(SceneObject soldier)
+    {
+        if (Pack is not { Count: > 0 } rolls || PackItems is null) return;
+        var pack = soldier.AddComponent<VellInventory.SoldierPack>();
+        foreach (var roll in rolls)
+        {
+            pack.items.Add(PackItems.For(roll.Item));
+            pack.chances.Add(roll.Chance);
+        }
     }
 
     /// <summary>The zombie, three times over, for a spawner that must draw one of three.</summary>

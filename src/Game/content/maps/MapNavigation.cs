@@ -1,9 +1,10 @@
+using System.Diagnostics;
 using Ashfront.Engine;
 using VellFPS;
 
 namespace Ashfront.Content;
 
-/// <summary>Bakes the navigation mesh of a map from its static level geometry and keeps it, so a map is baked once per run.</summary>
+/// <summary>The navigation meshes of the maps: made from each map's static level geometry, once per geometry, through the engine's mesh cache.</summary>
 /// <remarks>Only solid static colliders on "Level" (the maps) and "Default" (props) count: soldiers, zombies, cover markers and triggers are not ground.</remarks>
 public static class MapNavigation
 {
@@ -18,67 +19,71 @@ public static class MapNavigation
         MinRegionArea = 2f,
     };
 
-    static readonly Dictionary<string, NavMeshData> baked = new();
-
     /// <summary>The level geometry of a scene as the bake sees it: solid colliders on "Level" or "Default", walkable.</summary>
     public static NavSurfaceKind? Classify(INavGeometrySource source) =>
         source is Collider c && !c.IsTrigger && (c.SceneObject.Layer == EnemyLayers.Level || c.SceneObject.Layer == PhysicsLayers.Default)
             ? NavSurfaceKind.Walkable : null;
 
-    /// <summary>Bakes what is active in <paramref name="scene"/> now (or takes the mesh baked before from the same geometry under <paramref name="key"/>) and makes it the mesh agents walk on.</summary>
-    /// <param name="key">Names the map; null bakes afresh.</param>
-    /// <remarks>
-    /// The cache is keyed by the map's name and a fingerprint of the triangles the bake would read, so a map whose
-    /// ground differs from the last bake (another level's props, a different build of the data) is never handed a mesh
-    /// that does not fit it.
-    /// </remarks>
+    /// <summary>Starts making the mesh of every map under <paramref name="maps"/> now, on worker threads, so it is there when the map starts.</summary>
+    /// <remarks>For a scene still being built: its maps must already be laid out as they will be played.</remarks>
+    public static void Prepare(IReadOnlyList<SceneObject> maps)
+    {
+        ArgumentNullException.ThrowIfNull(maps);
+        for (int i = 0; i < maps.Count; i++)
+        {
+            if (maps[i].GetComponent<MapSetup>() is { navigationKey.Length: > 0 } setup)
+                NavMeshCache.Request(setup.navigationKey, Collect(setup.SceneObject));
+        }
+    }
+
+    /// <summary>Makes the mesh of <paramref name="setup"/>'s map the one agents walk on, waiting for it if it is still being made.</summary>
+    /// <remarks>The map's geometry is read again here: if it is not what <see cref="Prepare"/> saw, the right mesh is made instead.</remarks>
+    public static NavMeshData ForMap(MapSetup setup)
+    {
+        ArgumentNullException.ThrowIfNull(setup);
+        if (setup.navigationKey.Length == 0) throw new ArgumentException($"MapSetup on '{setup.SceneObject.Path}' has no navigation key.", nameof(setup));
+        NavMeshRequest request = NavMeshCache.Request(setup.navigationKey, Collect(setup.SceneObject));
+        NavMeshData mesh;
+        if (request.IsDone) mesh = request.Wait();
+        else
+        {
+            // The level must not start without its mesh: soldiers placed off it stand still, and a run would not repeat.
+            long started = Stopwatch.GetTimestamp();
+            mesh = request.Wait();
+            Log.Info($"[navigation] the level waited {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms for the mesh of '{setup.navigationKey}'.");
+        }
+        if (mesh.IsEmpty) Log.Warning($"Navigation mesh of map '{setup.SceneObject.Path}' has no walkable ground.");
+        Runtime.Current.GetSystem<NavigationSystem>().SetMesh(mesh, setup.Scene);
+        return mesh;
+    }
+
+    /// <summary>Bakes what is active in <paramref name="scene"/> now and makes it the mesh agents walk on.</summary>
+    /// <param name="key">With a name the mesh goes through the cache under it (and waits for it); null bakes afresh.</param>
     public static NavMeshData Bake(Scene scene, string? key)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var input = Collect(scene);
-        string? cacheKey = key is null ? null : key + "#" + Fingerprint(input).ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
-        NavMeshData? mesh = null;
-        if (cacheKey is not null) lock (baked) baked.TryGetValue(cacheKey, out mesh);
-        if (mesh is null)
-        {
-            mesh = NavMesh.Bake(input);
-            if (mesh.IsEmpty) Log.Warning($"Navigation bake of scene '{scene.Name}' found no walkable ground.");
-            if (cacheKey is not null) lock (baked) baked[cacheKey] = mesh;
-        }
+        if (key is null) return NavMesh.BakeFromScene(scene, Agent, Classify);
+        var sources = new List<INavGeometrySource>();
+        scene.FindAll(sources);
+        NavMeshData mesh = NavMeshCache.Request(key, Collect(sources)).Wait();
         Runtime.Current.GetSystem<NavigationSystem>().SetMesh(mesh, scene);
         return mesh;
     }
 
-    static NavBakeInput Collect(Scene scene)
+    static NavBakeInput Collect(SceneObject root)
     {
         var sources = new List<INavGeometrySource>();
-        scene.FindAll(sources);
-        var input = new NavBakeInput(Agent);
-        for (int i = 0; i < sources.Count; i++)
-            if (Classify(sources[i]) is { } kind) sources[i].CollectNavGeometry(input, kind);
-        return input;
+        root.GetComponentsInChildren(sources);
+        return Collect(sources);
     }
 
-    /// <summary>FNV-1a over every vertex, index and surface kind, in the order the scene gave them.</summary>
-    internal static ulong Fingerprint(NavBakeInput input)
+    static NavBakeInput Collect(List<INavGeometrySource> sources)
     {
-        ulong h = 14695981039346656037UL;
-        void Mix(uint v)
+        var input = new NavBakeInput(Agent);
+        for (int i = 0; i < sources.Count; i++)
         {
-            h ^= v;
-            h *= 1099511628211UL;
+            if (Classify(sources[i]) is { } kind) sources[i].CollectNavGeometry(input, kind);
         }
-        var vertices = input.Vertices;
-        for (int i = 0; i < vertices.Count; i++)
-        {
-            Mix(BitConverter.SingleToUInt32Bits(vertices[i].X));
-            Mix(BitConverter.SingleToUInt32Bits(vertices[i].Y));
-            Mix(BitConverter.SingleToUInt32Bits(vertices[i].Z));
-        }
-        var indices = input.Indices;
-        for (int i = 0; i < indices.Count; i++) Mix((uint)indices[i]);
-        var kinds = input.Kinds;
-        for (int i = 0; i < kinds.Count; i++) Mix((uint)kinds[i]);
-        return h;
+        return input;
     }
 }

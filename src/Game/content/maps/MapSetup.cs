@@ -10,7 +10,7 @@ namespace Ashfront.Content;
 [RunOrder(FrameOrder.MapSetup)]
 public sealed class MapSetup : Behaviour
 {
-    /// <summary>Names this map's geometry for the navigation cache: the same key must always mean the same geometry.</summary>
+    /// <summary>Names this map's file in the navigation cache; the cache itself tells geometries apart, so a changed map only replaces the file.</summary>
     public string navigationKey = "";
     public Color skyColor = new(0.4f, 0.58f, 0.82f);
     public Color horizonColor = new(0.75f, 0.8f, 0.85f);
@@ -19,13 +19,13 @@ public sealed class MapSetup : Behaviour
     /// <summary>Metres where the fog starts and where it hides everything.</summary>
     public float fogStart = 30f, fogEnd = 160f;
 
-    /// <summary>The navigation mesh this map baked (or took from the cache) at start.</summary>
+    /// <summary>The navigation mesh this map took from the cache (or baked) at start.</summary>
     [NonSerialized] public NavMeshData? navigation;
 
     protected override void OnStart()
     {
         ApplyAtmosphere();
-        navigation = MapNavigation.Bake(Scene!, navigationKey.Length > 0 ? navigationKey : null);
+        navigation = navigationKey.Length > 0 ? MapNavigation.ForMap(this) : MapNavigation.Bake(Scene!, null);
     }
 
     /// <summary>Sets the sky, fog and ambient light of this map.</summary>

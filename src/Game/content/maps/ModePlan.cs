@@ -16,4 +16,8 @@ public sealed record ModePlan
     public required float PlayerYaw { get; init; }
     /// <summary>Levels 1 to N in order.</summary>
     public required IReadOnlyList<LevelPlan> Levels { get; init; }
+    /// <summary>Crates and loose items placed in every level of the mode; the maps are shared, so is the loot.</summary>
+    public IReadOnlyList<LootSpot> Loot { get; init; } = [];
+    /// <summary>What a soldier of the mode may carry, each rolled on its own when he comes.</summary>
+    public IReadOnlyList<PackRoll> SoldierPack { get; init; } = [];
 }

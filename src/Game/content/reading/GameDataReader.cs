@@ -76,11 +76,14 @@ public static class GameDataReader
             return empty;
         }
         foreach (var p in root.EnumerateObject())
-            if (p.Name is not ("playerStart" or "playerYaw" or "levels")) r.Refuse(file, $"{shown}: unknown field \"{p.Name}\"");
+            if (p.Name is not ("playerStart" or "playerYaw" or "levels" or "loot" or "soldierPack")) r.Refuse(file, $"{shown}: unknown field \"{p.Name}\"");
         var start = r.Field<System.Numerics.Vector3>(file, root, "playerStart", shown);
         var yaw = r.Field<float>(file, root, "playerYaw", shown);
         var levels = r.Entries<LevelPlan>(file, root, "levels", (_, n) => DataLabels.Level(file, n));
-        return new ModePlan { Mode = mode, PlayerStart = start, PlayerYaw = yaw, Levels = levels };
+        // Loot is optional: a mode without it has none to find.
+        var loot = root.TryGetProperty("loot", out _) ? r.Entries<LootSpot>(file, root, "loot", (_, n) => $"{shown}: loot {n}") : [];
+        var pack = root.TryGetProperty("soldierPack", out _) ? r.Entries<PackRoll>(file, root, "soldierPack", (_, n) => $"{shown}: soldierPack {n}") : [];
+        return new ModePlan { Mode = mode, PlayerStart = start, PlayerYaw = yaw, Levels = levels, Loot = loot, SoldierPack = pack };
     }
 
     /// <summary>One folder's reading: the files opened, the problems found, the files not read whole.</summary>

@@ -23,6 +23,10 @@ public sealed record ItemInfo
     public int StackSize { get; init; } = 1;
     /// <summary>Title of the ammunition a weapon takes, or null.</summary>
     public string? Magazine { get; init; }
+    /// <summary>What using one unit restores: "health", "satiety" or "hydration"; null for things that are not used up.</summary>
+    public string? Restores { get; init; }
+    /// <summary>Points one unit restores, 1 to 250; read only with <see cref="Restores"/>.</summary>
+    public int Points { get; init; }
     /// <summary>Which low-poly model and icon the art draws for it.</summary>
     public required string Model { get; init; }
     /// <summary>Main colour of the model and icon, "#RRGGBB".</summary>

@@ -10,7 +10,7 @@ namespace VellFPS.MobileInput;
 /// </remarks>
 public static class TouchControls
 {
-    const int Slots = (int)Key.JoystickButton19 + 1;
+    const int Slots = Input.KeyCount;
     static readonly int[] holders = new int[Slots];
     static readonly int[] downFrame = new int[Slots];
     static readonly int[] upFrame = new int[Slots];

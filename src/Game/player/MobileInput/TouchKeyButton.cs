@@ -6,12 +6,16 @@ namespace VellFPS.MobileInput;
 /// <remarks>With the kit's own touch input the listeners do the work instead; a script's click is a tap within one frame.</remarks>
 public sealed class TouchKeyButton : Behaviour, IPointerDownHandler, IPointerUpHandler, IClickable
 {
-    /// <summary>The key this button holds.</summary>
+    /// <summary>The key this button holds when it stands for no action.</summary>
     public Key key = Key.None;
+    /// <summary>The action it stands for; it then holds that action's key as bound at the moment of the press.</summary>
+    public Ashfront.Controls.GameAction? action;
     /// <summary>Called on press and release, for the kit's touch rig.</summary>
     public Action? onPress, onRelease;
 
     [NonSerialized] bool held;
+    // The key pressed, so the release lets go of the same key even if the binding changed in between.
+    [NonSerialized] Key heldKey;
 
     public bool IsHeld => held;
 
@@ -36,7 +40,8 @@ public sealed class TouchKeyButton : Behaviour, IPointerDownHandler, IPointerUpH
     {
         if (held || !IsActiveAndEnabled) return;
         held = true;
-        TouchControls.Press(key);
+        heldKey = action is { } a ? Ashfront.Controls.KeyBindings.KeyOf(a) : key;
+        TouchControls.Press(heldKey);
         onPress?.Invoke();
     }
 
@@ -44,7 +49,7 @@ public sealed class TouchKeyButton : Behaviour, IPointerDownHandler, IPointerUpH
     {
         if (!held) return;
         held = false;
-        TouchControls.Release(key);
+        TouchControls.Release(heldKey);
         onRelease?.Invoke();
     }
 

@@ -70,9 +70,10 @@ public static class InventoryLabScene
         cr.Material = new Material("crate", new Color(0.52f, 0.40f, 0.26f));
         crate.Transform.LocalScale = new Vector3(1.1f, 0.8f, 0.8f);
         crate.AddComponent<BoxCollider>().Size = Vector3.One;
-        // Built switched off: the box rolls for a spill only when it first wakes, after its list is filled.
+        // Built switched off and never spilling: the lab shows its loot in the grid.
         crate.SetActive(false);
         var box = crate.AddComponent<LootBox>();
+        box.maySpill = false;
 
         var screen = InventoryScreen.Build(scene, player.Transform, "Crate");
         screen.Inventory.dragItemOutsideToDrop = true;

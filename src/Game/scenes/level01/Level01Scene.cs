@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Ashfront.Engine;
 using Ashfront.LevelPlay;
+using Ashfront.Menus;
 using Ashfront.Services;
 using VellFPS;
 
@@ -34,6 +35,8 @@ public static class Level01Scene
 
         var world = scene.CreateObject("World");
         var maps = Level01World.Build(scene, world.Transform, out var lowerPatch, out var upperPatch, out var subway, out var city);
+        // The meshes load or bake on worker threads while the rest is built; the chosen map's start waits for its own.
+        MapNavigation.Prepare(maps);
         // The level's registry of soldiers and cover; it also passes the player's shots on to the soldiers who hear them.
         scene.CreateObject("CoverList").AddComponent<CoverList>();
 
@@ -70,9 +73,15 @@ public static class Level01Scene
         cityRoot.AddComponent<CityEnable>();
 
         var templates = new EnemyTemplateSet(plans.Ranks);
+        var loot = new LootTemplates(data.Items);
+        templates.PackItems = loot;
+        templates.Pack = plans.Industrial.SoldierPack;
         lm.levels = LevelContent.Build(scene, industrialRoot, "IndustrialLevel", IndustrialLevels, plans.Industrial, templates, out lm.playerChunkManager);
+        templates.Pack = plans.Subway.SoldierPack;
         lm.subwayLevels = LevelContent.Build(scene, subwayRoot, "SubwayLevel", SubwayLevels, plans.Subway, templates, out lm.subwayPlayerChunkManager);
+        templates.Pack = plans.City.SoldierPack;
         lm.cityLevels = LevelContent.Build(scene, cityRoot, "CityLevel", CityLevels, plans.City, templates, out lm.cityPlayerChunkManager);
+        LevelItems.Build(scene, rig, ui, loot, (lm.levels, plans.Industrial), (lm.subwayLevels, plans.Subway), (lm.cityLevels, plans.City));
         lm.totalEnemyAmount = ToArray(data.EnemyTotals);
         lm.map1 = maps[0]; lm.map2 = maps[1]; lm.map3 = maps[2]; lm.map4 = maps[3];
         lm.map1Image = ui.MapImages[0]; lm.map2Image = ui.MapImages[1]; lm.map3Image = ui.MapImages[2]; lm.map4Image = ui.MapImages[3];
@@ -173,6 +182,15 @@ public static class Level01Scene
         ui.PauseSettings.OnClick.AddListener(ui.Settings.Panel.SetActive, true);
         ui.Settings.Back.OnClick.AddListener(ui.Settings.Panel.SetActive, false);
         gm.settingsPanel = ui.Settings.Panel;
+        ControlsPanelBuilder.AddToLevel(ui.Pause.Scene!, ui.Pause, new[]
+        {
+            // Escape and START belong to the level's own pause toggle; B and A work the buttons.
+            new NavigationLayer { panel = ui.Settings.Panel, first = ui.Settings.First, back = ui.Settings.Back },
+            new NavigationLayer { panel = ui.Pause, first = ui.Resume },
+            new NavigationLayer { panel = ui.Notification, first = ui.Skip },
+            new NavigationLayer { panel = ui.Complete, first = ui.Next },
+            new NavigationLayer { panel = ui.GameOver, first = ui.GameOverRestart },
+        });
         ui.Next.OnClick.AddListener(gm.VideoOrPrimaryAd);
         ui.Next.OnClick.AddListener(gm.Next);
         ui.CompleteRestart.OnClick.AddListener(gm.RestartLevelClear);

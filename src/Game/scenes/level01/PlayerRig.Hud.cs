@@ -4,6 +4,7 @@ using VellFPS;
 using VellFPS.MobileInput;
 
 using Ashfront.Content;
+using Ashfront.Controls;
 
 namespace Ashfront.SceneBuilders;
 
@@ -156,16 +157,16 @@ public static partial class PlayerRig
         run.SceneObject.SetActive(false);
         input.runButton = run.SceneObject;
 
-        var fire = KeyButton(scene, root, "FireButton", "FIRE", new Vector2(-170f, 190f), 130f, input.Fire);
+        var fire = KeyButton(scene, root, "FireButton", "FIRE", new Vector2(-170f, 190f), 130f, input.Fire, GameAction.Fire);
         fire.onPress = () => { if (InputManager.useMobileInput) rig.SetFire(true); };
         fire.onRelease = () => { if (InputManager.useMobileInput) rig.SetFire(false); };
-        var aim = KeyButton(scene, root, "AimButton", "AIM", new Vector2(-310f, 130f), 86f, input.Aim);
+        var aim = KeyButton(scene, root, "AimButton", "AIM", new Vector2(-310f, 130f), 86f, input.Aim, GameAction.Aim);
         aim.onPress = () => { if (InputManager.useMobileInput) rig.Aim(); };
-        var reload = KeyButton(scene, root, "ReloadButton", "R", new Vector2(-90f, 330f), 78f, input.Reload);
+        var reload = KeyButton(scene, root, "ReloadButton", "R", new Vector2(-90f, 330f), 78f, input.Reload, GameAction.Reload);
         reload.onPress = () => { if (InputManager.useMobileInput) rig.Reload(); };
-        KeyButton(scene, root, "JumpButton", "JUMP", new Vector2(-320f, 270f), 80f, input.Jump);
-        KeyButton(scene, root, "CrouchButton", "C", new Vector2(-440f, 110f), 74f, input.Crouch);
-        var grenade = KeyButton(scene, root, "GrenadeButton", "G", new Vector2(-200f, 360f), 70f, Key.G);
+        KeyButton(scene, root, "JumpButton", "JUMP", new Vector2(-320f, 270f), 80f, input.Jump, GameAction.Jump);
+        KeyButton(scene, root, "CrouchButton", "C", new Vector2(-440f, 110f), 74f, input.Crouch, GameAction.Crouch);
+        var grenade = KeyButton(scene, root, "GrenadeButton", "G", new Vector2(-200f, 360f), 70f, input.Grenade, GameAction.Grenade);
         foreach (var w in manager.weapons) if (w.weaponType == WeaponType.Grenade) w.grenadeButton = grenade.SceneObject;
 
         for (int i = 0; i < 4; i++)
@@ -184,7 +185,7 @@ public static partial class PlayerRig
         }
     }
 
-    static TouchKeyButton KeyButton(Scene scene, Transform root, string name, string caption, Vector2 fromBottomRight, float size, Key key)
+    static TouchKeyButton KeyButton(Scene scene, Transform root, string name, string caption, Vector2 fromBottomRight, float size, Key key, GameAction action)
     {
         var rt = Rect(scene, name, root, new Vector2(1f, 0f), new Vector2(1f, 0f), fromBottomRight, new Vector2(size, size));
         var img = rt.SceneObject.AddComponent<Image>();
@@ -194,6 +195,7 @@ public static partial class PlayerRig
         icon.RaycastTarget = false;
         var b = rt.SceneObject.AddComponent<TouchKeyButton>();
         b.key = key;
+        b.action = action;
         return b;
     }
 

@@ -64,7 +64,7 @@ public static partial class MenuScene
     {
         // The menu's music plays from the settings' volume control, so the music slider is heard as it moves.
         var music = k.Scene.CreateObject("MenuMusic").AddComponent<AudioSource>();
-        music.Clip = LevelSounds.Music;
+        music.Clip = MenuSounds.Music;
         music.Loop = true;
         music.Volume = 0.3f;
         music.Group = AudioGroup.Music;

@@ -131,6 +131,7 @@ public static partial class MenuScene
             Layer(settings, k.SettingsFirst, k.SettingsBack),
             Layer(main, k.PlayButton, k.ExitButton),
         };
+        ControlsPanelBuilder.AddToMenu(scene, canvas, nav);
 
         var bg = scene.CreateObject("Backgrounds").AddComponent<BgManager>();
         bg.menuBg = world.Backdrops;

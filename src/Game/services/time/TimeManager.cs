@@ -137,7 +137,12 @@ public sealed class TimeManager : PersistentSingleton<TimeManager>, INetworkTime
         else if (!TryAddress(out var address, out string problem))
         {
             // Said once: the address will not mend itself while we run, and the schedule asks on every menu load.
-            if (!addressProblemLogged) Log.Warning("[time] " + problem);
+            // An empty address is how the time service is switched off, so it is news, not a fault.
+            if (!addressProblemLogged)
+            {
+                if (url.Trim().Length == 0) Log.Info("[time] " + problem);
+                else Log.Warning("[time] " + problem);
+            }
             addressProblemLogged = true;
             pendingQuiet = true;
             pendingAddress = url;

@@ -104,6 +104,8 @@ public static class ImpactEffects
         audio.Clip = WeaponSounds.Explosion();
         audio.PlayOnAwake = true;
         audio.SpatialBlend = 1f;
+        // A blast is loud well beyond arm's length: at the default metre it fell to a whisper at a throw's distance.
+        audio.MinDistance = 8f;
         audio.MaxDistance = 120f;
         return o;
     }

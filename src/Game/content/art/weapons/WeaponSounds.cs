@@ -39,17 +39,19 @@ public static class WeaponSounds
     /// <summary>The dry click of an empty magazine.</summary>
     public static AudioClip Empty => Get("empty", () => Click("empty", 4200f, 21));
 
-    /// <summary>One shell pushed into a shotgun.</summary>
-    public static AudioClip ShellIn => Get("shell in", () => Click("shell in", 2100f, 31));
+    /// <summary>One shell pushed into a shotgun: a duller click with a short hollow knock, so it never passes for the empty click.</summary>
+    public static AudioClip ShellIn => Get("shell in", () => ClipSynth.Mix("shell in",
+        new ClipLayer(Click("shell click", 1300f, 31), 0.8f),
+        new ClipLayer(ClipSynth.Tone("shell knock", 0.11f, 420f, 260f, Waveform.Triangle, Adsr.Pluck(0.1f), 0.5f), 1f, 0.01f)));
 
     public static AudioClip Explosion() => Get("explosion", () =>
         ClipSynth.Mix("explosion",
             new ClipLayer(ClipSynth.Gunshot("blast crack", 1.4f, 2600f, 45f, seed: 41), 1f),
             new ClipLayer(ClipSynth.Noise("blast rumble", 1.6f, new Adsr(0.01f, 1.4f, 0f, 0.1f), 0.7f, 42, lowPassHz: 260f), 0.8f)));
 
-    /// <summary>A weapon going down or coming up in the hands.</summary>
+    /// <summary>A weapon going down or coming up in the hands: a soft, slow rustle of strap and cloth, darker than any footstep.</summary>
     public static AudioClip Holster(bool hide) => Get(hide ? "holster" : "draw", () =>
-        ClipSynth.Noise(hide ? "holster" : "draw", 0.22f, new Adsr(0.02f, 0.18f, 0f, 0f), 0.35f, hide ? 51 : 52, lowPassHz: hide ? 1800f : 3200f, highPassHz: 300f));
+        ClipSynth.Noise(hide ? "holster" : "draw", 0.34f, new Adsr(0.06f, 0.26f, 0f, 0f), 0.35f, hide ? 51 : 52, lowPassHz: hide ? 700f : 1100f, highPassHz: 140f));
 
     /// <summary>Three steps for one surface: dull on dirt, hard on concrete, hollow on wood, ringing on metal.</summary>
     public static List<AudioClip> Steps(string surface)
