@@ -9,15 +9,17 @@ public sealed class AdScriptTests
 {
     static string Script(string name) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "services", "ads", "scripts", name));
 
-    [Fact]
-    public void A_rewarded_video_watched_to_the_end_pays_its_gold_once()
+    [Theory]
+    [InlineData("ads-rewarded.play")]
+    [InlineData("ad-lab.play")]
+    public void The_ads_play_as_a_player_meets_them(string script)
     {
         using var folder = new TempFolder();
         Log.EchoToStandardError = false;
         var errors = new StringWriter();
         using var host = new GameHost(new HostOptions { Headless = true, DataDir = folder.Path, Seed = 7 }, GameScenes.CreateCatalogue(), GameScenes.Assemblies);
         host.Boot();
-        int code = new ScriptRunner(host, errors).Run(Script("ads-rewarded.play"));
+        int code = new ScriptRunner(host, errors).Run(Script(script));
         host.Shutdown();
         Assert.True(code == ScriptRunner.Ok, errors.ToString());
     }
