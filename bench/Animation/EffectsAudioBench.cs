@@ -5,7 +5,7 @@ using Ashfront.Engine;
 namespace Ashfront.Bench;
 
 /// <summary>What the effects simulation and the audio mixer cost in a busy firefight.</summary>
-public static class EffectsAudioBench
+public static partial class EffectsAudioBench
 {
     /// <summary>40 looping systems of up to 500 particles each, plus decals and floating texts being spawned.</summary>
     public static void Particles(Action<string, double, string> figure)
@@ -88,5 +88,8 @@ public static class EffectsAudioBench
         // 1024 frames at 48 kHz are 21.3 ms of sound: the share of real time the mixer takes.
         figure("EffectsAudio.Mixer.realtime_share", usPerBuffer / 21_333.0, "ratio");
         figure("EffectsAudio.Mixer.bytes_per_mix", (double)bytes / rounds, "B");
+        runtime.Dispose();
+        SharedState.Reset();
+        BusiestFight(figure);
     }
 }

@@ -38,6 +38,8 @@ public static class EnemiesBench
     static void BusiestLevelOnce(Action<string, double, string> figure)
     {
         var (runtime, input) = Boot();
+        // A player who has reached level 20 has finished the tutorial; a fresh profile's tutorial would freeze the fight.
+        GameKeys.TutorialLevel.Set(1);
         ModeKeys.Choose(GameMode.Industrial);
         LevelSelection.Levelno = 20;
         runtime.Scenes.Load(Level01Scene.Name);

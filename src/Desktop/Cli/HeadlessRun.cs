@@ -22,18 +22,24 @@ public static class HeadlessRun
         try { host.Boot(); }
         catch (ArgumentException e) { errors.WriteLine(e.Message); return 2; }
 
-        int code = 0, stepped = 0;
-        if (script is not null)
+        if (!AudioOut.TryStart(host, errors, out var audioOut)) return 2;
+        // However the run ends (a failed expectation, a bad script line, an exception) the file is finished.
+        using (audioOut)
         {
-            var runner = new ScriptRunner(host, errors);
-            code = runner.Run(script);
-            stepped = runner.FramesStepped;
-            if (code == ScriptRunner.Malformed) return code;
+            int code = 0, stepped = 0;
+            if (script is not null)
+            {
+                var runner = new ScriptRunner(host, errors);
+                code = runner.Run(script);
+                stepped = runner.FramesStepped;
+                if (code == ScriptRunner.Malformed) return code;
+            }
+            int total = options.Frames ?? (script is null ? DefaultFrames : 0);
+            for (; stepped < total && !host.Runtime.QuitRequested; stepped++) host.StepFrame();
+            if (host.Runtime.QuitRequested && host.Runtime.ExitCode != 0 && code == 0) code = host.Runtime.ExitCode;
+            audioOut?.Dispose();
+            host.Shutdown();
+            return code;
         }
-        int total = options.Frames ?? (script is null ? DefaultFrames : 0);
-        for (; stepped < total && !host.Runtime.QuitRequested; stepped++) host.StepFrame();
-        if (host.Runtime.QuitRequested && host.Runtime.ExitCode != 0 && code == 0) code = host.Runtime.ExitCode;
-        host.Shutdown();
-        return code;
     }
 }

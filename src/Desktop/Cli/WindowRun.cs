@@ -53,6 +53,15 @@ public static class WindowRun
         try { host.Boot(); }
         catch (ArgumentException e) { errors.WriteLine(e.Message); return 2; }
 
+        if (!AudioOut.TryStart(host, errors, out var audioOut)) return 2;
+        using var finishAudio = audioOut;
+        // The file drives the mix in game time; a device pulling the same mixer would take half the sound away from it.
+        if (audioOut is not null)
+        {
+            desktop.Audio = false;
+            HostLog.Info("audio-out: the sound card stays closed while the file takes the mix");
+        }
+
         Func<GameHost, int>? drive = null;
         // The bot plays through the same input the script would; a screenshot run stops playing after its shot.
         if (plan is not null) drive = h => AutoplayRun.PlayOne(h, plan, Console.Out, desktop.Frames > 0 ? desktop.Frames : int.MaxValue);
@@ -69,6 +78,7 @@ public static class WindowRun
             };
         }
         int result = DesktopHost.Run(desktop, host, drive);
+        audioOut?.Dispose();
         host.Shutdown();
         return result;
     }

@@ -37,6 +37,10 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>The host's device closed: playback goes back to advancing with frame time.</summary>
     public void DeviceClosed() { lock (gate) MixerDrivesPlayback = false; }
 
+    /// <summary>Hands the clock to the mixer before the first <see cref="Mix"/>: a file that mixes each frame after
+    /// the step must not see the frame's time counted twice on the first frame.</summary>
+    public void TakeClock() { lock (gate) MixerDrivesPlayback = true; }
+
     /// <summary>The size of the voice pool; when it is full the oldest one-shot makes way.</summary>
     public int MaxVoices
     {

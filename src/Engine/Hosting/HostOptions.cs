@@ -12,6 +12,8 @@ public sealed record HostOptions
     /// <summary>Start in this scene instead of build index 0.</summary>
     public string? Scene { get; init; }
     public string? ScreenshotPath { get; init; }
+    /// <summary>--audio-out: the mix is written here as a 16-bit stereo WAV, in game time; null for none.</summary>
+    public string? AudioOutPath { get; init; }
     /// <summary>The frames (from 1, rising) the window captures; with more than one, each file is named NAME-FRAME.png.</summary>
     public IReadOnlyList<int> ScreenshotFrames { get; init; } = [];
     public int Width { get; init; } = 1280;

@@ -61,6 +61,9 @@ public static class TimeHolds
 
     public static int Count => holds.Count;
 
+    /// <summary>Goes up whenever the holds change, so a watcher asks which are held only when something moved.</summary>
+    public static int Changes { get; private set; }
+
     /// <summary>Lets go of every hold: a scene switch, a level's end, a fresh run.</summary>
     public static void ReleaseAll()
     {
@@ -89,6 +92,7 @@ public static class TimeHolds
     {
         holds.Clear();
         normalFixedStep = -1f;
+        Changes++;
     }
 
     static void Take(string name, float scale, float seconds)
@@ -109,6 +113,7 @@ public static class TimeHolds
 
     static void Apply()
     {
+        Changes++;
         bool frozen = false;
         float slowest = 1f;
         for (int i = 0; i < holds.Count; i++)

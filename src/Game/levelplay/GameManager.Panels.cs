@@ -121,7 +121,7 @@ public sealed partial class GameManager
 
     // A sound that cannot play costs only the sound: the panel switch or the exit around it goes on.
     void PlaySound(AudioClip clip, float volume) =>
-        Guard.Run("GameManager.PlaySound", (this, clip, volume), static s => s.Item1.Audio.PlayOneShot(s.clip, s.volume));
+        Guard.Run("GameManager.PlaySound", (this, clip, volume), static s => (s.Item1.UiAudio ?? s.Item1.Audio).PlayOneShot(s.clip, s.volume));
 
     void StartAudio() => Guard.Run("GameManager.StartAudio", this, static g => g.Audio.Play());
 }

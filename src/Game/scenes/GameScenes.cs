@@ -20,6 +20,7 @@ public static class GameScenes
         c.Add(InventoryLabScene.Name, InventoryLabScene.Build);
         c.Add(RangeScene.Name, RangeScene.Build);
         MapLabScene.Register(c);
+        c.Add(AdLabScene.Name, AdLabScene.Build);
         return c;
     }
 

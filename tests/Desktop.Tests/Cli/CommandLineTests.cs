@@ -17,6 +17,8 @@ public sealed class CommandLineTests
         { ["--screenshot", "a.png", "--at-frame", "0"], "--at-frame needs frame numbers" },
         { ["--screenshot", "a.png", "--at-frame", "60,,90"], "--at-frame needs frame numbers" },
         { ["--content-dir"], "--content-dir needs a value" },
+        { ["--audio-out"], "--audio-out needs a value" },
+        { ["--autoplay", "--audio-out", "a.wav"], "--audio-out records one run" },
         { ["--fast"], "unknown option '--fast'" },
     };
 

@@ -152,6 +152,7 @@ public static class Level01Scene
         music.Group = AudioGroup.Music;
         music.PlayOnAwake = true;
         sounds.gameBgMusic = music;
+        LevelPauseAudio.Build(scene, flow, gm, music);
         sounds.headShotObj = ui.HeadShotMarker;
 
         flow.AddComponent<PointerPolicy>();

@@ -50,6 +50,7 @@ public static partial class MenuScene
         var guns = BuildGunModels(scene, catalogue);
         yield return 0.65f;
         BuildMenu(scene, catalogue, world, guns);
+        Ashfront.Services.Ads.AdsIds.Join(scene);
         yield return 1f;
     }
 
