@@ -48,6 +48,11 @@ public abstract class Collider : Behaviour
 
     internal PhysicsShape? Shape => shape;
 
+    /// <summary>The point of this collider nearest to <paramref name="point"/> (the point itself when inside), as of the last fixed step.</summary>
+    /// <remarks>A collider that is off has no shape in the world; it answers with its object's position.</remarks>
+    public Vector3 ClosestPoint(Vector3 point) =>
+        shape is { IsRemoved: false, Enabled: true } s ? s.ClosestPoint(point) : Transform.Position;
+
     /// <summary>True for colliders that bring their own body (the character controller).</summary>
     internal virtual bool OwnsBody => false;
 

@@ -104,6 +104,30 @@ public static class Physics
         return count;
     }
 
+    /// <summary>Every collider touching a sphere, each once, in no particular order, however many there are.</summary>
+    /// <remarks>Clears <paramref name="results"/> first. The list grows to fit (a blast in a crowded yard) and keeps that size.</remarks>
+    /// <returns>How many colliders were found.</returns>
+    public static int OverlapSphereAll(Vector3 center, float radius, List<Collider> results,
+        int layerMask = LayerMask.DefaultRaycastLayersValue, QueryTriggers triggers = QueryTriggers.Ignore)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        var world = System.World;
+        int found;
+        // A full scratch buffer may have left shapes out; we double it and ask again until the answer fits.
+        while ((found = world.OverlapSphere(center, radius, overlapScratch, layerMask, triggers)) == overlapScratch.Length)
+        {
+            Array.Clear(overlapScratch);
+            overlapScratch = new PhysicsShape[overlapScratch.Length * 2];
+        }
+        for (int i = 0; i < found; i++)
+        {
+            if (overlapScratch[i].Owner is Collider c) results.Add(c);
+            overlapScratch[i] = null!;
+        }
+        return results.Count;
+    }
+
     /// <summary>Whether any collider touches the sphere.</summary>
     public static bool CheckSphere(Vector3 center, float radius, int layerMask = LayerMask.DefaultRaycastLayersValue, QueryTriggers triggers = QueryTriggers.Ignore) =>
         System.World.CheckSphere(center, radius, layerMask, triggers);

@@ -97,6 +97,9 @@ public sealed class PhysicsShape
         }
     }
 
+    /// <summary>The point of this shape nearest to <paramref name="point"/>; the point itself when it lies inside.</summary>
+    public Vector3 ClosestPoint(Vector3 point) => ShapeClosestPoint.Of(this, point);
+
     public void SetBox(Vector3 size)
     {
         RequireKind(ShapeKind.Box);

@@ -12,7 +12,7 @@ namespace Ashfront.Bot;
 /// pulling against the recoil, reloads between fights, lobs a grenade at bunched soldiers and works itself loose
 /// when it gets stuck.
 /// </remarks>
-public sealed class BotBrain
+public sealed partial class BotBrain
 {
     /// <summary>Metres beyond which the bot does not try to hit a target.</summary>
     public const float EngageRange = 70f;
@@ -100,23 +100,27 @@ public sealed class BotBrain
             ThrowStep(now);
             return;
         }
+        if (DodgeGrenade(now)) return;
 
+        WeighStandOff(now);
         var seen = Visible(out Vector3 aimPoint, out float distance);
         target = seen;
         if (seen is not null)
         {
             // Crouched, the player is a smaller mark and low walls cover him; up close a zombie needs him on his feet.
-            Crouch(distance > 12f);
-            Fight(seen, aimPoint, distance, now);
-            FallBack();
+            Crouch(distance > 12f && !Pushing(now));
+            if (!ReloadIfEmpty()) Fight(seen, aimPoint, distance, now);
+            if (Pushing(now) && CanPush()) Advance(seen);
+            else FallBack();
             lastEnemy = seen.Position;
             // Hurt, or with several soldiers close and onto him, he waits round the corner for them rather than walk into them.
-            ambushUntil = stats.health < PlayerStats.MaxHealth * 0.5f || AwareWithin(30f) >= 2 ? now + 4f : 0f;
+            ambushUntil = !Pushing(now) && (stats.health < PlayerStats.MaxHealth * 0.5f || AwareWithin(30f) >= 2) ? now + 4f : 0f;
             return;
         }
         ReleaseMoves();
-        if (now < ambushUntil)
+        if (now < ambushUntil && !Pushing(now))
         {
+            if (LobFromCover(now)) return;
             Release(GameAction.Fire);
             if (ActiveWeapon is { } gun && gun.currentItem is { } mag && mag.stackSize < IdleReloadBelow) Press(GameAction.Reload);
             Release(GameAction.Run);
@@ -295,7 +299,7 @@ public sealed class BotBrain
     void FallBack()
     {
         ReleaseMoves();
-        if (stats.health > PlayerStats.MaxHealth * 0.4f || !hasSafeSpot) return;
+        if ((stats.health > PlayerStats.MaxHealth * 0.4f && !Outnumbered()) || !hasSafeSpot) return;
         Vector3 away = safeSpot - Feet;
         away.Y = 0f;
         if (away.Length() < 1.5f) return;
@@ -415,12 +419,14 @@ public sealed class BotBrain
     // Two or more soldiers close together at a throwing distance get a grenade, when the player carries one.
     bool TryGrenade(Transform enemy, float distance, float now)
     {
-        if (distance < 10f || distance > 22f || inventory is null || !inventory.CheckIfItemExist("Grenade")) return false;
+        if (distance < NearestThrowMetres || distance > 25f || inventory is null || !inventory.CheckIfItemExist("Grenade")) return false;
         int near = 0;
         var soldiers = CoverList.sceneActiveNPC;
         for (int i = 0; i < soldiers.Count; i++)
             if (soldiers[i] && Vector3.Distance(soldiers[i].Transform.Position, enemy.Position) < 5f) near++;
+        // One soldier alone is worth a grenade when he has held out behind his cover for a while.
         if (near < 2) return false;
+        if (!ArcClear(enemy.Position)) return false;
         Release(GameAction.Fire);
         lastSeen.Clear();
         lastSeen.Add(enemy.Position);
@@ -433,12 +439,18 @@ public sealed class BotBrain
     void ThrowStep(float now)
     {
         Vector3 at = lastSeen.Count > 0 ? lastSeen[0] : camera.Position + camera.Forward * 15f;
-        float d = Vector3.Distance(camera.Position, at);
-        // A lob: aim above the group by a share of the distance.
-        BotAim.LookToward(input, camera, controller, at + new Vector3(0f, d * 0.45f, 0f), 0.4f);
+        BotAim.LookToward(input, camera, controller, GrenadeAim(at), 0.4f);
         switch (grenadeStep)
         {
             case 1 when now > grenadeStepAt + 0.7f:
+                // Seen from where the turn ended, the arc may meet cover after all: he keeps the grenade.
+                if (!ArcClear(at))
+                {
+                    Press(GameAction.Slot1);
+                    grenadeStep = 3;
+                    grenadeStepAt = now;
+                    break;
+                }
                 Press(GameAction.Fire);
                 grenadeStep = 2;
                 grenadeStepAt = now;

@@ -13,6 +13,9 @@ public sealed class LevelManager : Behaviour
 {
     public const float NotificationSeconds = 10f;
 
+    /// <summary>Kills that wake chunk 1, 2 and 3 of a level; chunk 3 is there only from level 14 on.</summary>
+    public const int FirstStageKills = 3, SecondStageKills = 6, ThirdStageKills = 8, ThirdStageFromLevel = 14;
+
     /// <summary>Soldiers killed in this run of the level; 0 at start, one more per soldier's death.</summary>
     public static int killedAmount;
     /// <summary>Level number (1-based) of the first mode, copied from the level list.</summary>
@@ -171,18 +174,19 @@ public sealed class LevelManager : Behaviour
         if (n < 1 || n > chunks.Length) return;
         var list = chunks[n - 1].chunk;
         int k = killedAmount;
-        // Each stage wakes at most once and only while the count is inside its window; a jump over it skips it.
-        if (k >= 3 && k <= 5 && !once)
+        // Each stage wakes once, when the count reaches its threshold or jumps past it: one grenade can kill three
+        // soldiers at once, and a stage skipped would keep its soldiers out of the level and the level from its end.
+        if (k >= FirstStageKills && !once)
         {
             if (list.Length > 1) list[1].SetActive(true);
             once = true;
         }
-        if ((k == 6 || k == 7) && !secondOnce)
+        if (k >= SecondStageKills && !secondOnce)
         {
             if (list.Length > 2) list[2].SetActive(true);
             secondOnce = true;
         }
-        if (k >= 8 && k <= 12 && n >= 14 && !thirdOnce)
+        if (k >= ThirdStageKills && n >= ThirdStageFromLevel && !thirdOnce)
         {
             if (list.Length > 3) list[3].SetActive(true);
             thirdOnce = true;

@@ -18,6 +18,14 @@ public sealed class Grenade : Behaviour
     /// <summary>How many colliders the blast reached.</summary>
     [NonSerialized] public int collidersHit;
 
+    /// <summary>Share of its speed a grenade on the ground loses each second, so it comes to rest a few metres from where it landed.</summary>
+    public const float RollBrakePerSecond = 4f;
+
+    // From the grenade's centre to a little under its 4.5 cm radius: on the ground or not.
+    const float GroundProbeMetres = 0.08f;
+
+    [NonSerialized] Rigidbody? body;
+
     protected override void OnEnable()
     {
         if (explosionEffects is not null && effects_temp is null)
@@ -26,6 +34,21 @@ public sealed class Grenade : Behaviour
             effects_temp.SetActive(false);
         }
         StartRoutine(Fuse());
+    }
+
+    protected override void OnStart() => body = GetComponent<Rigidbody>();
+
+    // A ball on a frictionless roll would carry a grenade thirty metres past its target before the fuse ran out;
+    // a real one stops in the dirt, so while it rests on something we brake its roll.
+    protected override void OnFixedUpdate()
+    {
+        if (body is null) return;
+        if (!Physics.Raycast(Transform.Position, -System.Numerics.Vector3.UnitY, GroundProbeMetres)) return;
+        float keep = MathF.Max(0f, 1f - RollBrakePerSecond * Time.FixedDeltaTime);
+        var v = body.Velocity;
+        // Only the roll: a bounce still falls as it should.
+        body.Velocity = new System.Numerics.Vector3(v.X * keep, v.Y, v.Z * keep);
+        body.AngularVelocity *= keep;
     }
 
     System.Collections.IEnumerator Fuse()
@@ -40,7 +63,7 @@ public sealed class Grenade : Behaviour
         // The allowance counts down with each blast; a grenade picked up on the way must not take it below nothing.
         if (LevelManager.grenadeAmount > 0) LevelManager.grenadeAmount--;
         var p = Transform.Position;
-        collidersHit = VellFPS.Explosion.Apply(VellFPS.Explosion.Kind.Grenade, p, p, damageRadius, damage, explosionForce);
+        collidersHit = VellFPS.Explosion.Apply(VellFPS.Explosion.Kind.Grenade, p, p, damageRadius, damage, explosionForce, SceneObject);
         if (effects_temp is not null)
         {
             effects_temp.Transform.SetPositionAndRotation(p, Transform.Rotation);

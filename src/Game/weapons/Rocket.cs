@@ -6,6 +6,9 @@ namespace VellFPS;
 /// <summary>The launcher's rocket: launched with one push, it tests the segment it flew each frame and blows up on the first thing it meets, or after five seconds.</summary>
 public sealed class Rocket : Behaviour
 {
+    /// <summary>Metres off the struck face at which a hit rocket's blast is centred.</summary>
+    public const float BlastStandOff = 0.05f;
+
     /// <summary>The launch impulse.</summary>
     public float startReactiveForce = 1500f;
     public float explosionForce;
@@ -54,7 +57,10 @@ public sealed class Rocket : Behaviour
         exploded = true;
         var p = Transform.Position;
         var at = isHit ? hit.Point : p;
-        collidersHit = VellFPS.Explosion.Apply(VellFPS.Explosion.Kind.Rocket, p, at, damageRadius, damage, explosionForce);
+        // By the time the segment test sees the wall the rocket may be well inside or past it; we centre the blast
+        // just off the face it struck, else the wall would shield the side it hit and spare the side behind.
+        var center = isHit ? hit.Point + hit.Normal * BlastStandOff : p;
+        collidersHit = VellFPS.Explosion.Apply(VellFPS.Explosion.Kind.Rocket, center, at, damageRadius, damage, explosionForce, SceneObject);
         if (effects_temp is not null)
         {
             effects_temp.Transform.SetPositionAndRotation(at, effects_temp.Transform.Rotation);

@@ -123,18 +123,22 @@ public sealed class LevelSetupTests : IDisposable
         // level, kill counts frame by frame, chunk elements 1..3 active at the end
         { 1, new[] { 0, 1, 2 }, new[] { false, false, false } },
         { 1, new[] { 0, 1, 2, 3 }, new[] { true, false, false } },
-        { 1, new[] { 2, 6 }, new[] { false, true, false } },
+        { 1, new[] { 0, 5 }, new[] { true, false, false } },
+        // One blast that kills several at once jumps the count over a whole window; the chunks it passed still wake.
+        { 1, new[] { 2, 6 }, new[] { true, true, false } },
+        { 1, new[] { 5, 8 }, new[] { true, true, false } },
         { 1, new[] { 5, 6, 7, 8, 12 }, new[] { true, true, false } },
-        { 14, new[] { 5, 8 }, new[] { true, false, true } },
-        { 14, new[] { 8 }, new[] { false, false, true } },
-        { 14, new[] { 13 }, new[] { false, false, false } },
+        { 14, new[] { 5, 7 }, new[] { true, true, false } },
+        { 14, new[] { 5, 8 }, new[] { true, true, true } },
+        { 14, new[] { 13 }, new[] { true, true, true } },
+        // Below level 14 there is no third stage, whatever the count.
         { 13, new[] { 3, 6, 8, 9 }, new[] { true, true, false } },
-        { 20, new[] { 12 }, new[] { false, false, true } },
+        { 20, new[] { 12 }, new[] { true, true, true } },
     };
 
     [Theory]
     [MemberData(nameof(ChunkRuns))]
-    public void EachChunkWakesOnlyInsideItsKillWindow(int level, int[] kills, bool[] active)
+    public void EachChunkWakesWhenTheKillCountReachesOrPassesItsThreshold(int level, int[] kills, bool[] active)
     {
         Choose(GameMode.Industrial, level);
         rig.Load();
