@@ -6,7 +6,7 @@ using Ashfront.SceneBuilders;
 namespace Ashfront.AudioDump;
 
 /// <summary>
-/// Writes what a player would hear, headless, as 16-bit stereo WAVs for tools/spectrogram.py: menu.wav (the menu after the
+/// Writes what a player would hear, headless, as 16-bit stereo WAVs for tools/sound_picture.py: menu.wav (the menu after the
 /// splash) and mapN.wav (the loudest stretch, once the level is up, of the bot's fight on each map's first level).
 /// Usage: dotnet run --project tools/AudioDump -- OUTDIR [SECONDS]
 /// </summary>

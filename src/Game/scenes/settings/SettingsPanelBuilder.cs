@@ -71,7 +71,7 @@ public static partial class SettingsPanelBuilder
 
         Extras(scene, c, handler);
 
-        // Sliders store through the Part's components, which also drive the music's mute.
+        // Sliders store through the volume and sensitivity components, which also drive the music's mute.
         volumes.soundSlider = master;
         volumes.Musicslider = musicSlider;
         volumes.sensitivity = sensitivity;

@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
-"""Draws a spectrogram of a 16-bit PCM WAV as a PNG, with nothing beyond the standard library.
+"""Draws a frequency-over-time picture of a 16-bit PCM WAV as a PNG, with nothing beyond the standard library.
 
-    python3 tools/spectrogram.py IN.wav OUT.png
+    python3 tools/sound_picture.py IN.wav OUT.png
 
 Time runs left to right (a tick every second), frequency bottom to top on a log scale from 40 Hz to 16 kHz
 (lines at 100 Hz, 1 kHz and 10 kHz), loudness as colour over 80 dB. The WAVs come from a headless run:
@@ -121,8 +121,8 @@ def main():
     bins = [min(FFT // 2, max(1, int(round(f * FFT / rate)))) for f in rows]
     columns = []
     for start in range(0, len(mono) - FFT + 1, HOP):
-        spec = fft([mono[start + i] * window[i] for i in range(FFT)])
-        mags = [abs(spec[b]) * 4.0 / FFT for b in bins]
+        bands = fft([mono[start + i] * window[i] for i in range(FFT)])
+        mags = [abs(bands[b]) * 4.0 / FFT for b in bins]
         columns.append([20 * math.log10(max(m, 1e-9)) for m in mags])
     top = max(max(c) for c in columns)
     width = len(columns)
