@@ -15,7 +15,7 @@ namespace Ashfront.LevelPlay;
 /// Runs after the level setup and the briefing, whose starts publish the enemy total and the reward it copies.
 /// Every operation is guarded: a missing reference ends that operation, the frame goes on, the log says why.
 /// </remarks>
-[RunOrder(FrameOrder.LevelFlow)]
+[RunOrder(GameOrder.LevelFlow)]
 public sealed partial class GameManager : Behaviour
 {
     public const float CompleteDelaySeconds = 3f;

@@ -8,7 +8,7 @@ namespace Ashfront.LevelPlay;
 
 /// <summary>Turns the one gameplay scene into the chosen level: map, content, enemy total, grenades, kill-threshold chunks and the mission notification.</summary>
 /// <remarks>Runs before the level flow controller, whose start copies the enemy total published here.</remarks>
-[RunOrder(FrameOrder.LevelSetup)]
+[RunOrder(GameOrder.LevelSetup)]
 public sealed class LevelManager : Behaviour
 {
     public const float NotificationSeconds = 10f;

@@ -7,7 +7,7 @@ namespace Ashfront.LevelPlay;
 
 /// <summary>Publishes the current level's briefing every frame: its reward for the level flow and its objective sentence.</summary>
 /// <remarks>Runs before the level flow controller, whose start copies the reward and the objective into its panels.</remarks>
-[RunOrder(FrameOrder.Score)]
+[RunOrder(GameOrder.Score)]
 public sealed class ScoreHandler : Behaviour
 {
     public const int Entries = 20;

@@ -11,7 +11,7 @@ namespace Ashfront.Menus;
 /// is handed over, so no number set by other means brings a gun into a level unpaid. A weapon that arrives without
 /// its inventory item gets one, put into the first weapon slot, so the gun handed over can fire.
 /// </remarks>
-[RunOrder(FrameOrder.GunHandOver)]
+[RunOrder(GameOrder.GunHandOver)]
 public class GunsSequenceHandler : Behaviour
 {
     /// <summary>The gun number chosen in the shop for this run of the game; 0 leaves the level's own weapon.</summary>

@@ -8,7 +8,7 @@ namespace Ashfront.Menus;
 /// The event system already moves the focus with the arrows and presses with Return; this adds what it leaves out:
 /// a focus that follows the panel switches, a back key per panel, and the gamepad.
 /// </remarks>
-[RunOrder(FrameOrder.MenuNavigation)]
+[RunOrder(GameOrder.MenuNavigation)]
 public class MenuNavigation : Behaviour
 {
     /// <summary>The menu's panels and popups, the one drawn on top first.</summary>

@@ -1,3 +1,4 @@
+using Ashfront;
 using System.Numerics;
 using Ashfront.Engine;
 using VellFPS.MobileInput;
@@ -12,7 +13,7 @@ namespace VellFPS;
 /// keys come from the touch-controls layer (the on-screen buttons count as their keys); with the kit's touch input
 /// the joystick and look pad drive it.
 /// </remarks>
-[RunOrder(FrameOrder.PlayerMovement)]
+[RunOrder(GameOrder.PlayerMovement)]
 public partial class FPSController : Behaviour
 {
     /// <summary>Walking speed in m/s.</summary>

@@ -1,3 +1,4 @@
+using Ashfront;
 using System.Numerics;
 using Ashfront.Engine;
 using Ashfront.Controls;
@@ -10,7 +11,7 @@ namespace VellFPS;
 /// Auto-run follows the on-screen joystick only: a key held down reads as a full push at once, so on a keyboard
 /// holding W would always run. There the run key is what runs.
 /// </remarks>
-[RunOrder(FrameOrder.GameInput)]
+[RunOrder(GameOrder.GameInput)]
 public sealed class InputManager : Behaviour
 {
     /// <summary>Scene setting: drive the player from the kit's own touch joystick and pad instead of keys; copied at creation.</summary>

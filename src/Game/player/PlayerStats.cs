@@ -1,3 +1,4 @@
+using Ashfront;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -11,7 +12,7 @@ namespace VellFPS;
 /// the damage landed; death follows at the next frame that finds it at 0.
 /// </remarks>
 // After the level flow: it must see a health below 0 in the frame the damage landed, before we cut it back to 0.
-[RunOrder(FrameOrder.PlayerVitals)]
+[RunOrder(GameOrder.PlayerVitals)]
 public partial class PlayerStats : Behaviour
 {
     public const int MaxHealth = 250;

@@ -1,3 +1,4 @@
+using Ashfront;
 using Ashfront.Engine;
 using VellFPS.MobileInput;
 using VellInventory;
@@ -10,7 +11,7 @@ namespace VellFPS;
 /// Every weapon already exists, hidden, under the weapon sway node; an item whose title equals a weapon's
 /// <see cref="Weapon.weaponName"/> is that weapon, and the inventory's equipment panels are the slots.
 /// </remarks>
-[RunOrder(FrameOrder.Weapons)]
+[RunOrder(GameOrder.Weapons)]
 public sealed class WeaponManager : Behaviour, IRemovedWeaponHandler
 {
     /// <summary>The manager of the gameplay scene.</summary>

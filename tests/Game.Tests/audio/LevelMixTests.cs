@@ -7,25 +7,11 @@ public sealed class LevelMixTests
     static (float menu, float level, ListeningRun run) Listen(string settings)
     {
         var run = new ListeningRun();
-        run.Play(settings + "\nframes 1\nseconds 3.1\nframes 8\nexpect scene Menu");
+        run.Play(settings + "\n" + MenuRoute.ToMenu);
         int m0 = run.Tap.Heard;
         run.Play("seconds 2");
         float menu = run.Tap.Rms(m0, run.Tap.Heard);
-        run.Play("""
-            click PlayButton
-            click Gun01
-            seconds 0.6
-            click SelectButtton
-            click SurvivalCard
-            frames 1
-            click SurvivalPlay
-            frames 4
-            expect scene Level01
-            click SkipButton
-            frames 1
-            click TutorialSkipButton
-            frames 1
-            """);
+        run.Play(MenuRoute.MenuToSurvival + MenuRoute.SkipTutorial);
         int l0 = run.Tap.Heard;
         run.Play("seconds 3");
         return (menu, run.Tap.Rms(l0, run.Tap.Heard), run);

@@ -29,27 +29,6 @@ public sealed class ListeningRun : IDisposable
 
     public Runtime Runtime => host.Runtime;
 
-    /// <summary>From a fresh start through the menu into the first Survival level, past the briefing and the tutorial.</summary>
-    public const string MenuToLevel = """
-        frames 1
-        seconds 3.1
-        frames 8
-        expect scene Menu
-        click PlayButton
-        click Gun01
-        seconds 0.6
-        click SelectButtton
-        click SurvivalCard
-        frames 1
-        click SurvivalPlay
-        frames 4
-        expect scene Level01
-        click SkipButton
-        frames 1
-        click TutorialSkipButton
-        frames 1
-        """;
-
     public void Dispose()
     {
         host.Shutdown();

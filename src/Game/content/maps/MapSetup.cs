@@ -7,7 +7,7 @@ namespace Ashfront.Content;
 /// Sits on each map's root; only the map the level setup left active starts. It runs before the level setup's start,
 /// which wakes the level's first soldiers, so the mesh is there before any of them looks for it.
 /// </remarks>
-[RunOrder(FrameOrder.MapSetup)]
+[RunOrder(GameOrder.MapSetup)]
 public sealed class MapSetup : Behaviour
 {
     /// <summary>Names this map's file in the navigation cache; the cache itself tells geometries apart, so a changed map only replaces the file.</summary>

@@ -1,3 +1,4 @@
+using Ashfront;
 using System.Numerics;
 using Ashfront.Engine;
 
@@ -5,7 +6,7 @@ namespace VellFPS.MobileInput;
 
 /// <summary>The touch-look pad: a finger (or the mouse) dragged across it turns the view by the drag of each frame.</summary>
 /// <remarks>Runs after the UI's pointer pass and before the controller, so a drag turns the view in the frame it happens.</remarks>
-[RunOrder(FrameOrder.TouchLook)]
+[RunOrder(GameOrder.TouchLook)]
 public sealed class TouchField : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
     /// <summary>The pointer's position at the last frame, screen pixels (y down).</summary>

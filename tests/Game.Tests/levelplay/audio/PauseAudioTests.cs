@@ -10,24 +10,7 @@ namespace Ashfront.Game.Tests.LevelPlay.Audio;
 public sealed class PauseAudioTests
 {
     // A player who has been through the tutorial, into a survival level from the menu.
-    const string IntoTheLevel = """
-        set int TutorialLevel 1
-        frames 1
-        seconds 3.1
-        frames 8
-        expect scene Menu
-        click PlayButton
-        click Gun01
-        seconds 0.6
-        click SelectButtton
-        click SurvivalCard
-        frames 1
-        click SurvivalPlay
-        frames 4
-        expect scene Level01
-        click SkipButton
-        seconds 0.5
-        """;
+    const string IntoTheLevel = "set int TutorialLevel 1\n" + MenuRoute.ToMenu + MenuRoute.MenuToSurvival + "seconds 0.5\n";
 
     sealed class Run : IDisposable
     {
