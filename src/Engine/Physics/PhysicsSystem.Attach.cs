@@ -65,11 +65,7 @@ public sealed partial class PhysicsSystem
             existing.Enabled = true;
             if (!c.Refit(existing, placement)) Rebuild(c, target, placement);
         }
-        else
-        {
-            if (c.shape is { IsRemoved: false } old) old.Body.RemoveShape(old);
-            Rebuild(c, target, placement);
-        }
+        else Rebuild(c, target, placement);
         c.attached = rb;
         c.syncedVersion = c.Transform.Version;
         c.geometryDirty = false;

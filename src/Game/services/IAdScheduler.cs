@@ -10,6 +10,6 @@ public interface IAdScheduler
     /// <summary>The secondary network's video when ready, else the primary network's full-screen ad.</summary>
     void VideoOrInterstitial();
 
-    /// <summary>A rewarded video from either network; when it pays, the scheduler calls <see cref="Ashfront.Menus.GameSettingHandler.PayReward"/>.</summary>
+    /// <summary>A rewarded video from either network; when it pays, the scheduler calls <see cref="Ashfront.Services.Ads.AdRewards.Pay"/>.</summary>
     void ShowRewardedVideo();
 }

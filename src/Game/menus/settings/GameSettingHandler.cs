@@ -118,15 +118,4 @@ public sealed class GameSettingHandler : Behaviour
         if (GameServices.Ads is { } ads) ads.ShowRewardedVideo();
         else Log.Info($"GameSettingHandler.GetID: no ad scheduler is running, no rewarded video shown for \"{s.Item1.rewardId}\".");
     });
-
-    /// <summary>The ad scheduler calls this when a rewarded video has paid: the reward the last button asked for goes into the totals.</summary>
-    public void PayReward()
-    {
-        switch (rewardId)
-        {
-            case "50Gold": GameKeys.TotalGold.Add(50); break;
-            case "50Silver": GameKeys.TotalSilver.Add(50); break;
-            default: Log.Info($"GameSettingHandler.PayReward: \"{rewardId}\" pays nothing."); break;
-        }
-    }
 }
