@@ -148,7 +148,7 @@ sealed class SceneRenderer : IDisposable
             var world = r.Transform.LocalToWorld;
             var b = r.Mesh!.Bounds.Transformed(world);
             float radius = b.Extents.Length();
-            if (!frustum.IntersectsSphere(b.Center, radius)) { Culled++; continue; }
+            if (!frustum.IntersectsBox(b.Center, b.Extents)) { Culled++; continue; }
             float distance = Vector3.Distance(b.Center, eye);
             int points = r.Material!.Unlit ? 0 : LampsReaching(b.Center, radius);
             if (r.Material.Transparent) { transparent.Add(new TransparentDraw(r, distance, points)); continue; }

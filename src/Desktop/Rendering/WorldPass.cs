@@ -36,6 +36,8 @@ sealed class WorldPass
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+        // Opaque surfaces replace what is behind them; with blending off the rasteriser never reads the colour buffer back.
+        Rlgl.DisableColorBlend();
         Gl.FrontFace(Gl.Cw);
         currentFrontFace = (int)Gl.Cw;
         viewProjection = view * projection;
@@ -82,12 +84,14 @@ sealed class WorldPass
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
         if (material.Transparent) { Rlgl.EnableColorBlend(); Rlgl.DisableDepthMask(); }
         var e = material.Emission;
-        var surface = !lit ? WorldShader.Surface.Unlit : pointMask != 0 ? WorldShader.Surface.LitPoints : WorldShader.Surface.Lit;
+        var surface = !lit ? WorldShader.Surface.Unlit
+            : pointMask != 0 ? WorldShader.Surface.LitPoints
+            : material.DoubleSided ? WorldShader.Surface.LitTwoSided : WorldShader.Surface.Lit;
         shader.Use(surface, pointMask).WriteObject(world, viewProjection, material.Color.ToVector4(), new Vector3(e.R, e.G, e.B), material.TextureTiling);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(textureId);
         DrawArray(gpu);
-        if (material.Transparent) Rlgl.EnableDepthMask();
+        if (material.Transparent) { Rlgl.EnableDepthMask(); Rlgl.DisableColorBlend(); }
         if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 
