@@ -1,0 +1,35 @@
+using Ashfront.Engine;
+using VellFPS.MobileInput;
+
+namespace Ashfront.LevelPlay;
+
+/// <summary>A help line the player shows and hides with F1.</summary>
+/// <remarks>Hidden, the line keeps its text and its own colour; only the alpha goes to 0, so showing it again restores it as it was.</remarks>
+public sealed class HideMessage : Behaviour
+{
+    public bool visible = true;
+    /// <summary>The line; its own text when not set.</summary>
+    public Text? text;
+    public Key toggleKey = Key.F1;
+
+    [NonSerialized] Color shownColor = Color.White;
+
+    protected override void OnStart()
+    {
+        text ??= GetComponent<Text>();
+        if (text is not null) shownColor = text.Color.A > 0f ? text.Color : Color.White;
+        Apply();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (TouchControls.GetKeyDown(toggleKey)) visible = !visible;
+        Apply();
+    }
+
+    void Apply()
+    {
+        if (text is null || text.IsDestroyed) return;
+        text.Color = visible ? shownColor : new Color(shownColor.R, shownColor.G, shownColor.B, 0f);
+    }
+}
