@@ -48,6 +48,7 @@ public sealed class Sway : Behaviour
         fx = Math.Clamp(fx, -maxXAmount, maxXAmount);
         fy = Math.Clamp(fy, -maxYAmount, maxYAmount);
         var target = localPos + new Vector3(fx, fy, 0f);
-        Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, target, Math.Clamp(Time.DeltaTime * smooth, 0f, 1f));
+        // Closes the gap at `smooth` per second, compounding, so the weapon settles alike at 30 and 144 fps.
+        Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, target, MotionMath.Approach(smooth, Time.DeltaTime));
     }
 }
