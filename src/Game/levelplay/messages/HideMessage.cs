@@ -11,13 +11,17 @@ public sealed class HideMessage : Behaviour
     /// <summary>The line; its own text when not set.</summary>
     public Text? text;
     public Key toggleKey = Key.F1;
+    /// <summary>Optional: a plate under the line, hidden and shown with it.</summary>
+    public Graphic? backdrop;
 
     [NonSerialized] Color shownColor = Color.White;
+    [NonSerialized] Color backdropColor;
 
     protected override void OnStart()
     {
         text ??= GetComponent<Text>();
         if (text is not null) shownColor = text.Color.A > 0f ? text.Color : Color.White;
+        if (backdrop is not null) backdropColor = backdrop.Color;
         Apply();
     }
 
@@ -29,6 +33,7 @@ public sealed class HideMessage : Behaviour
 
     void Apply()
     {
+        if (backdrop is not null && !backdrop.IsDestroyed) backdrop.Color = visible ? backdropColor : new Color(backdropColor.R, backdropColor.G, backdropColor.B, 0f);
         if (text is null || text.IsDestroyed) return;
         text.Color = visible ? shownColor : new Color(shownColor.R, shownColor.G, shownColor.B, 0f);
     }
