@@ -21,6 +21,7 @@ public sealed class TextTyper : Behaviour
     [NonSerialized] int typed;
     [NonSerialized] float sinceLetter;
     [NonSerialized] bool started;
+    [NonSerialized] string? written;
 
     /// <summary>Whether every letter is shown.</summary>
     public bool IsComplete => started && typed >= message.Length;
@@ -39,7 +40,11 @@ public sealed class TextTyper : Behaviour
         started = true;
         typed = 0;
         sinceLetter = 0f;
-        if (textComp is not null) textComp.Content = "";
+        if (textComp is not null)
+        {
+            textComp.Content = "";
+            written = textComp.Content;
+        }
         if (message.Length > 0) TypeTo(1);
         if (!(letterPause > 0f)) Complete();
     }
@@ -49,7 +54,15 @@ public sealed class TextTyper : Behaviour
 
     protected override void OnUpdate()
     {
-        if (!started || typed >= message.Length) return;
+        if (!started) return;
+        // Another component wrote a new text into the field (the briefing fills its line after we started): type that.
+        if (textComp is not null && !ReferenceEquals(textComp.Content, written) && textComp.Content.Length > 0)
+        {
+            message = textComp.Content;
+            Restart();
+            return;
+        }
+        if (typed >= message.Length) return;
         if (Input.GetMouseButtonDown(0))
         {
             Complete();
@@ -65,9 +78,11 @@ public sealed class TextTyper : Behaviour
     void TypeTo(int count)
     {
         count = Math.Min(count, message.Length);
-        if (count == typed) return;
+        if (count == typed && count > 0) return;
         typed = count;
+        if (textComp is null || textComp.IsDestroyed) return;
         // One string per letter, not per frame.
-        if (textComp is not null && !textComp.IsDestroyed) textComp.Content = count == message.Length ? message : message[..count];
+        textComp.Content = count == message.Length ? message : message[..count];
+        written = textComp.Content;
     }
 }

@@ -58,6 +58,20 @@ public sealed class TextEffectsTests : IDisposable
         Assert.Equal("At once", other.Content);
     }
 
+    [Fact]
+    public void A_text_written_into_the_field_after_the_start_is_typed_afresh()
+    {
+        var field = Label("BriefObjective");
+        var typer = field.SceneObject.AddComponent<TextTyper>();
+        typer.letterPause = 0.1f;
+        game.Step();
+        field.Content = "Kill 5 soldiers";
+        game.Step();
+        Assert.Equal("K", field.Content);
+        game.StepSeconds(2f);
+        Assert.Equal("Kill 5 soldiers", field.Content);
+    }
+
     [Theory]
     [InlineData(30)]
     [InlineData(144)]
