@@ -48,6 +48,7 @@ public static partial class MenuScene
         var world = BuildWorld(scene);
         yield return 0.5f;
         var guns = BuildGunModels(scene, catalogue);
+        GunDrag.Add(scene, guns.ModelParent);
         yield return 0.65f;
         BuildMenu(scene, catalogue, world, guns);
         Ashfront.Services.Ads.AdsIds.Join(scene);
