@@ -61,4 +61,29 @@ public sealed class RigMotionTests
         float left = 2f * MathF.Acos(Math.Clamp(MathF.Abs(holder.LocalRotation.W), 0f, 1f)) * 180f / MathF.PI;
         Assert.True(left < 0.01f, $"the weapon is still turned {left}°");
     }
+
+    [Fact]
+    public void Running_on_the_ground_plays_the_run_bob_and_a_bob_turned_to_none_still_steps()
+    {
+        using var f = new RigFixture(world: _ => PrefStore.SetFloat("BobStrength", 0f));
+        var camAnimator = f.Rig.MainCamera.SceneObject.GetComponent<Animator>()!;
+        var steps = f.Rig.MainCamera.SceneObject.GetComponent<FootstepSound>()!;
+        f.Keys.Hold(Key.W);
+        f.Keys.Hold(Key.LeftShift);
+        f.StepSeconds(1f);
+        Assert.True(camAnimator.GetBool("Run"));
+        Assert.Equal(1f, camAnimator.GetFloat("Vertical"), 0.01f);
+        Assert.True(camAnimator.GetCurrentStateInfo(0).IsName("RunBob"));
+        // The walking clip's events play the steps; a bob of none must not silence them.
+        bool stepped = false;
+        for (int i = 0; i < 60 && !stepped; i++)
+        {
+            f.Step();
+            stepped = steps.audioSource is { IsPlaying: true };
+        }
+        Assert.True(stepped);
+        // A turn of a few thousandths of a degree at most: nothing to see.
+        var rel = Quaternion.Inverse(f.Rig.CameraHolder.Rotation) * f.Rig.MainCamera.Rotation;
+        Assert.True(2f * MathF.Acos(Math.Clamp(MathF.Abs(rel.W), 0f, 1f)) * 180f / MathF.PI < 0.02f);
+    }
 }
