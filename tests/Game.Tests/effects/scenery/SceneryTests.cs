@@ -2,7 +2,7 @@ using System.Numerics;
 using Ashfront.Engine;
 using VellFPS;
 
-namespace Ashfront.Game.Tests.Player.Motion;
+namespace Ashfront.Game.Tests.Effects.Scenery;
 
 /// <summary>The scene utilities: what DistanceDisable switches off and back on (and what it refuses), LookAtCamera's stay in its trigger, and CameraRotate's drag in degrees.</summary>
 public sealed class SceneryTests : IDisposable
