@@ -33,7 +33,8 @@ public static class GameDataReader
             ReadMode(r, GameData.CityFile, GameMode.City));
         var impacts = r.List<ImpactInfo>(GameData.ImpactsFile, "surfaces", (e, n) => Named(GameData.ImpactsFile, "surface", e, "surface", n));
         var atmospheres = r.List<MapAtmosphere>(GameData.AtmosphereFile, "maps", (e, n) => Named(GameData.AtmosphereFile, "map", e, "map", n));
-        var data = new GameData(items, weapons, new GunCatalogue(guns), briefings, totals, plans) { Impacts = impacts, Atmospheres = atmospheres };
+        var buildings = r.List<BuildingInfo>(GameData.BuildingsFile, "buildings", (e, n) => Named(GameData.BuildingsFile, "building", e, "name", n));
+        var data = new GameData(items, weapons, new GunCatalogue(guns), briefings, totals, plans) { Impacts = impacts, Atmospheres = atmospheres, Buildings = buildings };
         return new DataRead(data, ranks, r.Incomplete);
     }
 
