@@ -83,6 +83,7 @@ public static class ScriptParser
                 return KeyProblem(a[0]) ?? (TryNumber(a[1], out float h) && h >= 0 ? null : "hold takes a finite number of seconds, 0 or more");
             case "pad": return CheckPad(a);
             case "look": return a.Count == 2 && IsNumber(a[0]) && IsNumber(a[1]) ? null : "look takes DX DY, two finite numbers";
+            case "scroll": return a.Count == 1 && IsNumber(a[0]) ? null : "scroll takes the wheel's notches, one finite number (up is positive)";
             case "point": return a.Count == 2 && IsNumber(a[0]) && IsNumber(a[1]) ? null : "point takes X Y in pixels, two finite numbers";
             case "click": return a.Count == 1 ? null : "click takes one object name";
             case "type": return a.Count == 1 ? null : "type takes one (quoted) text";

@@ -152,6 +152,7 @@ public sealed class ScriptRunner
             case "release": host.Input.Release(ParseKey(a[0])); break;
             case "pad": Pad(a); break;
             case "look": host.Input.Look(float.Parse(a[0], CultureInfo.InvariantCulture), float.Parse(a[1], CultureInfo.InvariantCulture)); break;
+            case "scroll": host.Input.Scroll(float.Parse(a[0], CultureInfo.InvariantCulture)); break;
             case "point": host.Input.SetPointer(new System.Numerics.Vector2(float.Parse(a[0], CultureInfo.InvariantCulture), float.Parse(a[1], CultureInfo.InvariantCulture))); break;
             case "click": Click(c, a[0]); break;
             case "type": host.Input.Type(a[0]); break;

@@ -6,7 +6,7 @@ namespace VellFPS;
 public sealed class PlacementHint : Behaviour
 {
     public Text? text;
-    public const string Content = "Left button: place  ·  Wheel: turn  ·  Right button or Esc: cancel";
+    public const string Content = "Left button: place · Wheel: turn · Right button or Esc: cancel";
     public const string Refused = "Cannot build here";
 
     protected override void OnLateUpdate()
@@ -14,9 +14,9 @@ public sealed class PlacementHint : Behaviour
         if (text is null) return;
         var p = ObjectPlacement.current;
         bool shown = p is not null && p.IsPlacing;
-        text.Enabled = shown;
+        if (text.SceneObject.ActiveSelf != shown) text.SceneObject.SetActive(shown);
         if (!shown) return;
         // Both texts are constants, so switching between them allocates nothing.
-        text.Content = p!.PreviewShown && p.utility is { canPlaceObject: false } ? Refused + "  ·  " + Content : Content;
+        text.Content = p!.PreviewShown && p.utility is { canPlaceObject: false } ? Refused + " · " + Content : Content;
     }
 }

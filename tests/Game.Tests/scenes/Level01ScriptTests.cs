@@ -32,6 +32,9 @@ public sealed class Level01ScriptTests
     [InlineData("level01-water.play")]
     // The level's grenade thrown from its stack, and the count falling by one.
     [InlineData("level01-grenade.play")]
+    // Sandbags picked up beside the start become a wall: chosen in the backpack's building list, refused at the
+    // player's feet, turned with the wheel, placed, and paid for in full.
+    [InlineData("level01-building.play")]
     public void AWholeLevelPlaysOutFromTheSplash(string script)
     {
         using var folder = new TempFolder();

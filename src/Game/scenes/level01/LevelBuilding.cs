@@ -45,7 +45,7 @@ internal static class LevelBuilding
 
         var hintCanvas = UiKit.Canvas(scene, "PlacementHintCanvas", 20);
         var hint = UiKit.Label(scene, HintName, hintCanvas.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(900f, 30f), PlacementHint.Content, 18, UiKit.Ink);
-        hint.Enabled = false;
+        hint.SceneObject.SetActive(false);
         hintCanvas.SceneObject.AddComponent<PlacementHint>().text = hint;
         return manager;
     }
