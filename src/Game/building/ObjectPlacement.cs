@@ -37,9 +37,6 @@ public sealed class ObjectPlacement : Behaviour
     [NonSerialized] public VellInventory.VellInventory? inventory;
     [NonSerialized] public WeaponManager? weaponManager;
 
-    /// <summary>Raised with the building just placed.</summary>
-    public event Action<SceneObject>? Placed;
-
     /// <summary>The preview has a spot to show this frame (the ray met something).</summary>
     public bool PreviewShown { get; private set; }
 
@@ -174,7 +171,6 @@ public sealed class ObjectPlacement : Behaviour
         for (int i = 0; i < colliders.Count; i++) colliders[i].Enabled = true;
         Log.Info($"Placed {placed.Name}");
         Clear();
-        Placed?.Invoke(placed);
     }
 
     /// <summary>Takes the preview away; nothing is taken from the inventory.</summary>
