@@ -36,6 +36,8 @@ public sealed class ObjectPlacement : Behaviour
     public int placementMask = 1 << EnemyLayers.Level;
     [NonSerialized] public VellInventory.VellInventory? inventory;
     [NonSerialized] public WeaponManager? weaponManager;
+    /// <summary>Whether the level lets a preview stay up now (not paused, frozen, dead or ended); always yes when unset.</summary>
+    [NonSerialized] public Func<bool>? mayPlace;
 
     /// <summary>The preview has a spot to show this frame (the ray met something).</summary>
     public bool PreviewShown { get; private set; }
@@ -105,8 +107,9 @@ public sealed class ObjectPlacement : Behaviour
     void Step()
     {
         weaponManager?.HideAll();
-        // Death, the level's end panels or the inventory coming back up take the preview away unplaced.
-        if (PlayerStats.isPlayerDead || InventoryManager.showInventory)
+        // Death, the level's end panels or the inventory coming back up take the preview away unplaced: a click on
+        // an end panel's button must not spend the player's materials.
+        if (PlayerStats.isPlayerDead || InventoryManager.showInventory || (mayPlace is not null && !mayPlace()))
         {
             Cancel();
             return;

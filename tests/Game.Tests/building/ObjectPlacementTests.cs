@@ -157,6 +157,24 @@ public sealed class ObjectPlacementTests
     }
 
     [Fact]
+    public void A_level_that_no_longer_lets_the_player_build_takes_the_preview_away_before_a_click_can_spend_anything()
+    {
+        using var f = new PlacementFixture();
+        f.Give("Sandbag", 3);
+        f.AimAt(OpenGround);
+        Assert.True(f.Builder.Build(f.Wall));
+        f.Rig.Step(2);
+        bool levelOpen = false;
+        f.Placement.mayPlace = () => levelOpen;
+        // The end panel's button pressed on the frame the level ended.
+        f.Rig.Keys.Press(Key.Mouse0);
+        f.Rig.Step(2);
+        Assert.False(f.Placement.IsPlacing);
+        Assert.Empty(f.Buildings());
+        Assert.Equal(3, f.Units("Sandbag"));
+    }
+
+    [Fact]
     public void Escape_is_taken_by_the_preview_before_anything_else()
     {
         using var f = new PlacementFixture();

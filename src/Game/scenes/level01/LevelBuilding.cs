@@ -17,6 +17,7 @@ internal static class LevelBuilding
         var placement = rig.MainCamera.SceneObject.AddComponent<ObjectPlacement>();
         placement.inventory = rig.Inventory;
         placement.weaponManager = rig.Manager;
+        placement.mayPlace = Ashfront.LevelPlay.InventoryGate.MayOpen;
 
         var root = screen.Canvas.Transform;
         var toggle = UiKit.Button(scene, ListButtonName, root, new Vector2(0.5f), new Vector2(-515f, -62f), new Vector2(170f, 40f), "Build", fontSize: 18);
