@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ashfront.Engine;
 using VellInventory;
+using Ashfront.Controls;
 
 namespace VellFPS;
 
@@ -120,18 +121,20 @@ public sealed class ObjectPlacement : Behaviour
             Cancel();
             return;
         }
-        if (Input.GetMouseButtonDown(1))
+        // The mouse buttons always work; the player's fire and aim bindings bring in the pad's triggers and the touch buttons.
+        if (Input.GetMouseButtonDown(1) || ActionInput.Down(GameAction.Aim))
         {
             Cancel();
             return;
         }
         float wheel = Input.MouseScrollDelta.Y;
-        if (wheel > 0f) rotationAmount += rotationAddAngle;
-        else if (wheel < 0f) rotationAmount -= rotationAddAngle;
+        if (wheel > 0f || ActionInput.Down(GameAction.NextWeapon)) rotationAmount += rotationAddAngle;
+        else if (wheel < 0f || ActionInput.Down(GameAction.PreviousWeapon)) rotationAmount -= rotationAddAngle;
         rotationAmount = Wrap(rotationAmount);
         Follow();
         // The press that chose the building in the list is not a press to place it.
-        if (PreviewShown && utility!.canPlaceObject && Input.GetMouseButtonDown(0) && Time.FrameCount > startFrame) Place();
+        bool press = Input.GetMouseButtonDown(0) || ActionInput.Down(GameAction.Fire);
+        if (PreviewShown && utility!.canPlaceObject && press && Time.FrameCount > startFrame) Place();
     }
 
     /// <summary>Moves the preview to the point the view meets, facing the player, turned by <see cref="rotationAmount"/>, and tests the spot.</summary>
