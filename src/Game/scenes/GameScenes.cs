@@ -21,6 +21,7 @@ public static class GameScenes
         c.Add(RangeScene.Name, RangeScene.Build);
         MapLabScene.Register(c);
         c.Add(AdLabScene.Name, AdLabScene.Build);
+        c.Add(BuildingLabScene.Name, BuildingLabScene.Build);
         return c;
     }
 
