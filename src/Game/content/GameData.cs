@@ -24,6 +24,9 @@ public sealed record GameData(
     /// <summary>Each map's sky, fog, ambient light and sun.</summary>
     public IReadOnlyList<MapAtmosphere> Atmospheres { get; init; } = [];
 
+    /// <summary>The drums, radiation, anomalies, gunship and water of the maps.</summary>
+    public HazardTuning Hazards { get; init; } = HazardTuning.Default;
+
     public const string ItemsFile = "items.json";
     public const string WeaponsFile = "weapons.json";
     public const string GunsFile = "guns.json";
@@ -35,10 +38,11 @@ public sealed record GameData(
     public const string CityFile = "levels-city.json";
     public const string ImpactsFile = "impacts.json";
     public const string AtmosphereFile = "atmosphere.json";
+    public const string HazardsFile = "hazards.json";
 
     /// <summary>Every file of the folder, in the order they are read.</summary>
     public static readonly string[] Files =
-        [ItemsFile, WeaponsFile, GunsFile, BriefingsFile, LevelsFile, RanksFile, IndustrialFile, SubwayFile, CityFile, ImpactsFile, AtmosphereFile];
+        [ItemsFile, WeaponsFile, GunsFile, BriefingsFile, LevelsFile, RanksFile, IndustrialFile, SubwayFile, CityFile, ImpactsFile, AtmosphereFile, HazardsFile];
 
     /// <summary>Enemy totals are shared by the three modes, one per level number up to the first mode's 20.</summary>
     public const int EnemyTotalCount = 20;
