@@ -14,6 +14,8 @@ public static class SubwayStation
     public static readonly Vector3 PlayerStart = new(-44f, 0f, 9f);
     public const float PlayerYaw = 90f;
     public static readonly float[] BridgeX = [-24f, 24f];
+    /// <summary>The track's west end is flooded: a deep sump from the end wall to <see cref="SumpEastX"/>, where the pit floor begins.</summary>
+    public const float SumpEastX = -41.5f;
 
     static readonly Color Tile = new(0.82f, 0.8f, 0.72f), TileBand = new(0.16f, 0.42f, 0.5f);
     static readonly Color Platform = new(0.5f, 0.5f, 0.5f), PitFloor = new(0.22f, 0.2f, 0.19f);
@@ -54,7 +56,7 @@ public static class SubwayStation
         // Their tops stop just under the tiled floor, so the two never fight over the same pixels.
         b.Solid("North platform", new Vector3(0f, -PitDepth / 2f - 0.01f, (w + pit) / 2f), new Vector3(2f * l, PitDepth - 0.02f, w - pit), Platform);
         b.Solid("South platform", new Vector3(0f, -PitDepth / 2f - 0.01f, -(w + pit) / 2f), new Vector3(2f * l, PitDepth - 0.02f, w - pit), Platform);
-        b.Solid("Pit floor", new Vector3(0f, -PitDepth - 0.5f, 0f), new Vector3(2f * l, 1f, 2f * pit), PitFloor, "Dirt");
+        b.Solid("Pit floor", new Vector3((SumpEastX + l) / 2f, -PitDepth - 0.5f, 0f), new Vector3(l - SumpEastX, 1f, 2f * pit), PitFloor, "Dirt");
         b.Visual("Edge strip", new Vector3(0f, 0.005f, pit + 0.3f), new Vector3(2f * l, 0.01f, 0.4f), P.Hazard);
         b.Visual("Edge strip", new Vector3(0f, 0.005f, -pit - 0.3f), new Vector3(2f * l, 0.01f, 0.4f), P.Hazard);
 
