@@ -157,13 +157,17 @@ public sealed class HeliController : Behaviour
         fireFX?.Restart(false);
         float s = spreadDegrees * (MathF.PI / 180f);
         var stray = Quaternion.CreateFromYawPitchRoll(GameRandom.Range(-s, s), GameRandom.Range(-s, s), 0f);
-        var dir = Vector3.Transform(Transform.Forward, stray);
         var from = shootPoint.Position;
+        // The muzzles sit off the hull's axis; both converge where the hull's line of sight meets the player's range.
+        float reach = eye is null ? rangeMetres : Vector3.Distance(Transform.Position, eye.Position);
+        var aim = Transform.Position + Transform.Forward * reach - from;
+        var dir = Vector3.Transform(aim.LengthSquared() > 1e-6f ? Vector3.Normalize(aim) : Transform.Forward, stray);
         Vector3 end = from + dir * rangeMetres;
         if (Physics.Raycast(from, dir, out hit, float.PositiveInfinity, shotLayerMask))
         {
             end = hit.Point;
-            if (hit.Collider && hit.Collider.SceneObject.Tag == "MainCamera" && playerHealth is not null)
+            // His view sits inside his capsule, so a round that reaches him strikes the capsule first; as a soldier's does, it counts.
+            if (IsPlayersView(hit.Collider) && playerHealth is not null)
             {
                 int dealt = GameRandom.Range(damage / 2, damage);
                 hits++;
