@@ -63,6 +63,7 @@ public static partial class SettingsPanelBuilder
         right.Cycle("AimAssist", "AIM ASSIST", PlayerSettings.AimAssist, "PAD AND TOUCH", "ALWAYS", "NEVER");
         right.Slider("AimAssistStrength", "AIM ASSIST STRENGTH", PlayerSettings.AimAssistStrength, percent: true);
         right.Cycle("TouchControls", "TOUCH CONTROLS", PlayerSettings.TouchControls, "AUTO", "SHOWN", "NEVER");
+        CaptionRow(right);
         right.Heading("DisplayHeading", "DISPLAY");
         var quality = right.Quality(handler);
         right.Resolution();
