@@ -30,7 +30,7 @@ internal static class Level01Hazards
         for (int yard = 0; yard < 2; yard++)
         {
             var root = Root(scene, maps[yard]);
-            Drums(scene, root, tuning.Drum, wreck, new Vector3(-34.4f, 0f, 10.4f));
+            Drums(scene, root, tuning.Drum, wreck, new Vector3(-33f, 0f, 8f));
             Drums(scene, root, tuning.Drum, wreck, new Vector3(-7f, 0f, -3.8f));
             Safe(scene, root, safeText, new Vector3(-48f, 1.2f, 0f), new Vector3(6f, 2.4f, 10f));
         }
