@@ -168,7 +168,8 @@ internal static class Level01Hazards
 
     static void Gunship(Scene scene, Transform parent, HeliTuning tuning)
     {
-        Vector3[] loop = [new(-32f, 24f, -34f), new(32f, 24f, -34f), new(32f, 24f, 30f), new(-32f, 24f, 30f)];
+        // Over the crossroads ahead of the road the player comes up, low enough to be seen over the blocks.
+        Vector3[] loop = [new(-30f, 18f, -10f), new(30f, 18f, -10f), new(30f, 18f, 40f), new(-30f, 18f, 40f)];
         var heli = scene.CreateObject("Gunship", parent);
         heli.Transform.Position = loop[0];
         var dark = new Color(0.24f, 0.27f, 0.22f);
