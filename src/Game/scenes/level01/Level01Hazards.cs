@@ -19,7 +19,7 @@ internal static class Level01Hazards
     public static readonly Vector3 RadiationCentre = new(-28f, 0f, -9f), AnomalyCentre = new(-41f, 1f, 3.5f);
     public const float AnomalyRadius = 1.3f;
     /// <summary>The subway's flooded west end: the deep sump, then the shallow stretch of track.</summary>
-    public const float SumpWestX = -SubwayStation.HalfLength, SumpEastX = SubwayStation.SumpEastX, WadeEastX = -37f, WaterSurfaceY = -0.3f, SumpFloorY = -3.1f;
+    public const float SumpWestX = -SubwayStation.HalfLength, SumpEastX = SubwayStation.SumpEastX, WadeEastX = -37f, WaterSurfaceY = -0.3f, SumpFloorY = SubwayStation.SumpFloorY;
     const int DrumLayer = PhysicsLayers.TransparentFX;
     const string SafeTextName = "SafeRegionText";
 
@@ -128,13 +128,7 @@ internal static class Level01Hazards
     static void Water(Scene scene, Transform parent, WaterTuning tuning)
     {
         float pitHalf = SubwayStation.PitHalfWidth, pitFloor = -SubwayStation.PitDepth;
-        var b = new MapBuilder(scene, parent.SceneObject);
-        // The sump under the track's west end: its floor and the walls below the platforms.
-        float sumpLength = SumpEastX - SumpWestX, sumpMidX = (SumpWestX + SumpEastX) / 2f, depth = pitFloor - SumpFloorY;
-        b.Solid("Sump floor", new Vector3(sumpMidX, SumpFloorY - 0.5f, 0f), new Vector3(sumpLength, 1f, 2f * pitHalf), new Color(0.2f, 0.2f, 0.19f));
-        b.Solid("Sump wall", new Vector3(sumpMidX, SumpFloorY + depth / 2f, pitHalf + 0.3f), new Vector3(sumpLength, depth, 0.6f), new Color(0.4f, 0.4f, 0.4f));
-        b.Solid("Sump wall", new Vector3(sumpMidX, SumpFloorY + depth / 2f, -pitHalf - 0.3f), new Vector3(sumpLength, depth, 0.6f), new Color(0.4f, 0.4f, 0.4f));
-        b.Solid("Sump wall", new Vector3(SumpWestX - 0.3f, SumpFloorY + depth / 2f, 0f), new Vector3(0.6f, depth, 2f * pitHalf), new Color(0.4f, 0.4f, 0.4f));
+        float sumpLength = SumpEastX - SumpWestX, sumpMidX = (SumpWestX + SumpEastX) / 2f;
         float waterTop = WaterSurfaceY;
         var water = HazardArt.Shape(scene, "Flood water", parent, MapBuilder.Cube,
             new Vector3((SumpWestX + WadeEastX) / 2f, (waterTop + SumpFloorY) / 2f, 0f), new Vector3(WadeEastX - SumpWestX, waterTop - SumpFloorY, 2f * pitHalf - 0.02f), HazardArt.Water);
