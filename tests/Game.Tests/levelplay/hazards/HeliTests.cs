@@ -52,6 +52,22 @@ public sealed class HeliTests
         Assert.True(heli.hits > 0);
     }
 
+    [Theory]
+    [InlineData(30f)]
+    [InlineData(60f)]
+    [InlineData(144f)]
+    public void ItTurnsOnThePlayerAtItsRateAtAnyFrameRate(float fps)
+    {
+        var (rig, heli) = Gunship(new Vector3(0f, 12f, 25f));
+        using var _ = rig;
+        heli.turnDegreesPerSecond = 60f;
+        var start = heli.Transform.Forward;
+        heli.Fire();
+        rig.StepSeconds(1f, 1f / fps);
+        float turned = MathF.Acos(Math.Clamp(Vector3.Dot(start, heli.Transform.Forward), -1f, 1f)) * (180f / MathF.PI);
+        Assert.InRange(turned, 58f, 62f);
+    }
+
     [Fact]
     public void ABurstFiresItsShareOfTheCycleAndPausesTheRest()
     {
