@@ -53,7 +53,9 @@ public static class HazardArt
         o.Transform.LocalScale = scale;
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
-        r.Material = new Material(name, color);
+        // Water, the spill's glow and the rift are seen through; the drums and hulls are not.
+        r.Material = new Material(name, color) { Transparent = color.A < 1f, DoubleSided = color.A < 1f };
+        if (color.A < 1f && color == Glow) r.Material.Emission = new Color(0.12f, 0.3f, 0.08f);
         return o;
     }
 
