@@ -33,9 +33,10 @@ public static class Captions
     /// <returns>Whether the caption went on the line.</returns>
     public static bool Say(string caption)
     {
-        if (!PlayerSettings.Captions.IsOn) return false;
         float now = Time.UnscaledTime;
         if (lastWritten.TryGetValue(caption, out float at) && now - at < RepeatSeconds) return false;
+        // Read after the repeat test: the stored setting comes back boxed, and a gunship asks twenty times a second.
+        if (!PlayerSettings.Captions.IsOn) return false;
         if (FadeMessage._text is { IsDestroyed: false } line && !string.IsNullOrEmpty(line.Content) && !string.Equals(line.Content, lastCaption, StringComparison.Ordinal))
             return false;
         lastWritten[caption] = now;
