@@ -35,11 +35,11 @@ public static class Captions
     {
         float now = Time.UnscaledTime;
         if (lastWritten.TryGetValue(caption, out float at) && now - at < RepeatSeconds) return false;
-        // Read after the repeat test: the stored setting comes back boxed, and a gunship asks twenty times a second.
-        if (!PlayerSettings.Captions.IsOn) return false;
         if (FadeMessage._text is { IsDestroyed: false } line && !string.IsNullOrEmpty(line.Content) && !string.Equals(line.Content, lastCaption, StringComparison.Ordinal))
             return false;
+        // Read once per window, off or on: the stored switch comes back boxed, and a gunship asks twenty times a second.
         lastWritten[caption] = now;
+        if (!PlayerSettings.Captions.IsOn) return false;
         lastCaption = caption;
         FadeMessage.Show(caption);
         return true;
