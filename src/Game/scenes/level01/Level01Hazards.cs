@@ -170,8 +170,11 @@ internal static class Level01Hazards
         HazardArt.Shape(scene, "Hull", heli.Transform, MapBuilder.Cube, loop[0], new Vector3(2.4f, 2.2f, 6f), dark);
         HazardArt.Shape(scene, "Tail", heli.Transform, MapBuilder.Cube, loop[0] + new Vector3(0f, 0.4f, -5.5f), new Vector3(0.6f, 0.6f, 6f), dark);
         HazardArt.Shape(scene, "Canopy", heli.Transform, MapBuilder.Cube, loop[0] + new Vector3(0f, 0.3f, 2.9f), new Vector3(1.9f, 1.2f, 0.6f), new Color(0.12f, 0.16f, 0.2f));
-        HazardArt.Shape(scene, "Rotor", heli.Transform, MapBuilder.Cube, loop[0] + new Vector3(0f, 1.4f, 0f), new Vector3(12f, 0.08f, 0.4f), MapProps.Black);
-        HazardArt.Shape(scene, "Rotor", heli.Transform, MapBuilder.Cube, loop[0] + new Vector3(0f, 1.4f, 0f), new Vector3(0.4f, 0.08f, 12f), MapProps.Black);
+        var rotor = scene.CreateObject("Rotor", heli.Transform);
+        rotor.Transform.Position = loop[0] + new Vector3(0f, 1.4f, 0f);
+        rotor.AddComponent<HeliRotor>().speed = 900f;
+        HazardArt.Shape(scene, "Blade", rotor.Transform, MapBuilder.Cube, rotor.Transform.Position, new Vector3(12f, 0.08f, 0.4f), MapProps.Black);
+        HazardArt.Shape(scene, "Blade", rotor.Transform, MapBuilder.Cube, rotor.Transform.Position, new Vector3(0.4f, 0.08f, 12f), MapProps.Black);
         var left = scene.CreateObject("Muzzle", heli.Transform);
         left.Transform.LocalPosition = new Vector3(-1.4f, -0.9f, 3.2f);
         var right = scene.CreateObject("Muzzle1", heli.Transform);
