@@ -27,6 +27,9 @@ public sealed record GameData(
     /// <summary>What the player can build in a level, and what each costs.</summary>
     public IReadOnlyList<BuildingInfo> Buildings { get; init; } = [];
 
+    /// <summary>The drums, radiation, anomalies, gunship and water of the maps.</summary>
+    public HazardTuning Hazards { get; init; } = HazardTuning.Default;
+
     public const string ItemsFile = "items.json";
     public const string WeaponsFile = "weapons.json";
     public const string GunsFile = "guns.json";
@@ -39,10 +42,11 @@ public sealed record GameData(
     public const string ImpactsFile = "impacts.json";
     public const string AtmosphereFile = "atmosphere.json";
     public const string BuildingsFile = "buildings.json";
+    public const string HazardsFile = "hazards.json";
 
     /// <summary>Every file of the folder, in the order they are read.</summary>
     public static readonly string[] Files =
-        [ItemsFile, WeaponsFile, GunsFile, BriefingsFile, LevelsFile, RanksFile, IndustrialFile, SubwayFile, CityFile, ImpactsFile, AtmosphereFile, BuildingsFile];
+        [ItemsFile, WeaponsFile, GunsFile, BriefingsFile, LevelsFile, RanksFile, IndustrialFile, SubwayFile, CityFile, ImpactsFile, AtmosphereFile, BuildingsFile, HazardsFile];
 
     /// <summary>Enemy totals are shared by the three modes, one per level number up to the first mode's 20.</summary>
     public const int EnemyTotalCount = 20;
