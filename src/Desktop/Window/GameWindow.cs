@@ -46,6 +46,7 @@ sealed class GameWindow : IDisposable
                 (said.Count > 0 ? ": " + string.Join(" | ", said) : "."));
         // Escape belongs to the game (pause menu), not to Raylib's close shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(options.TargetFrameRate);
         var window = new GameWindow(MonitorModes.Query())
