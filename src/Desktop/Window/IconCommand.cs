@@ -2,12 +2,12 @@ using System.Globalization;
 
 namespace Ashfront.Desktop;
 
-/// <summary><c>--write-icon FILE.png [--icon-size N]</c>: writes the game's icon and exits, with no window and no data folder.</summary>
+/// <summary><c>--write-icon FILE.png|FILE.ico [--icon-size N]</c>: writes the game's icon and exits, with no window and no data folder.</summary>
 /// <remarks>The packaging script takes the Linux archive's icon from here, so the file and the window's icon are one drawing.</remarks>
 static class IconCommand
 {
     public const string Option = "--write-icon";
-    public const string Usage = "usage: ashfront --write-icon FILE.png [--icon-size N]   (N: 16..512 pixels, 256 unless given)";
+    public const string Usage = "usage: ashfront --write-icon FILE.png|FILE.ico [--icon-size N]   (N: 16..512 pixels, 256 at most for .ico; 256 unless given)";
     const int DefaultSize = 256;
 
     /// <summary>True when the command line asks for the icon; <paramref name="exitCode"/> is then the run's result.</summary>
@@ -23,34 +23,31 @@ static class IconCommand
             switch (args[i])
             {
                 case Option:
+                    if (value is null) return Refuse(errors, $"{Option} needs a file", out exitCode);
                     path = value;
                     i++;
                     break;
-                case "--icon-size" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out size)
-                                        && size >= IconArt.MinSize && size <= IconArt.MaxSize:
+                case "--icon-size":
+                    if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out size) || size < IconArt.MinSize || size > IconArt.MaxSize)
+                        return Refuse(errors, $"--icon-size needs {IconArt.MinSize}..{IconArt.MaxSize} pixels (got '{value}')", out exitCode);
                     i++;
                     break;
                 default:
-                    errors.WriteLine($"{Option}: cannot use '{args[i]}' here");
-                    errors.WriteLine(Usage);
-                    exitCode = 2;
-                    return true;
+                    return Refuse(errors, $"{Option}: cannot use '{args[i]}' here", out exitCode);
             }
         }
-        if (string.IsNullOrEmpty(path))
-        {
-            errors.WriteLine(Usage);
-            exitCode = 2;
-            return true;
-        }
-        string? error = WindowIcon.WritePng(path, size);
-        if (error is not null)
-        {
-            errors.WriteLine(error);
-            exitCode = 2;
-            return true;
-        }
+        if (string.IsNullOrEmpty(path)) return Refuse(errors, $"{Option} needs a file", out exitCode);
+        string? error = WindowIcon.Write(path, size);
+        if (error is not null) return Refuse(errors, error, out exitCode);
         output.WriteLine($"icon: {Path.GetFullPath(path)} ({size}x{size})");
+        return true;
+    }
+
+    static bool Refuse(TextWriter errors, string why, out int exitCode)
+    {
+        errors.WriteLine(why);
+        errors.WriteLine(Usage);
+        exitCode = 2;
         return true;
     }
 }

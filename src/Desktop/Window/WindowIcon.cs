@@ -3,24 +3,26 @@ using Image = Raylib_cs.Image;
 
 namespace Ashfront.Desktop;
 
-/// <summary>Hands the code-drawn icon to the window and writes it as a PNG (the Linux archive's icon file).</summary>
+/// <summary>Hands the code-drawn icon to the window and writes it as a file: a PNG (the Linux archive's icon) or an ICO (the Windows executable's).</summary>
 static unsafe class WindowIcon
 {
     /// <summary>The size the window gets; window managers scale it down for title bars and task switchers.</summary>
     public const int WindowSize = 128;
 
-    /// <summary>Sets the open window's icon; a failure only costs the icon, never the run.</summary>
+    /// <summary>Sets the open window's icon (GLFW copies the pixels, so ours may go once it returns).</summary>
     public static void Apply()
     {
         var pixels = IconArt.Draw(WindowSize);
         fixed (byte* p = pixels) Raylib.SetWindowIcon(View(p, WindowSize));
     }
 
-    /// <summary>Writes the icon at <paramref name="size"/> pixels to <paramref name="path"/> (a .png); returns the error, or null.</summary>
+    /// <summary>Writes the icon at <paramref name="size"/> pixels to <paramref name="path"/> (.png or .ico); returns the error, or null.</summary>
     /// <remarks>Needs no window: Raylib encodes the image on the CPU.</remarks>
-    public static string? WritePng(string path, int size)
+    public static string? Write(string path, int size)
     {
-        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"--write-icon: {path} must end in .png";
+        bool ico = path.EndsWith(".ico", StringComparison.OrdinalIgnoreCase);
+        if (!ico && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"--write-icon: {path} must end in .png or .ico";
+        if (ico && size > 256) return $"--write-icon: an .ico holds 256 pixels at most (asked for {size})";
         string full;
         try
         {
@@ -33,10 +35,35 @@ static unsafe class WindowIcon
             return $"--write-icon: cannot write to {path}: {e.Message}";
         }
         RaylibLog.Install();
-        var pixels = IconArt.Draw(size);
-        bool written;
-        fixed (byte* p = pixels) written = Raylib.ExportImage(View(p, size), full);
-        return written ? null : $"--write-icon: Raylib could not write {full}";
+        var png = EncodePng(IconArt.Draw(size), size);
+        if (png is null) return $"--write-icon: Raylib could not encode the icon";
+        try
+        {
+            AtomicFile.WriteAllBytes(full, ico ? IcoFile.Wrap(png, size) : png);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"--write-icon: cannot write {full}: {e.Message}";
+        }
+        return null;
+    }
+
+    static byte[]? EncodePng(byte[] pixels, int size)
+    {
+        int length = 0;
+        byte* data;
+        fixed (byte* p = pixels)
+        fixed (byte* ext = ".png\0"u8)
+            data = Raylib.ExportImageToMemory(View(p, size), (sbyte*)ext, &length);
+        if (data is null || length <= 0) return null;
+        try
+        {
+            return new ReadOnlySpan<byte>(data, length).ToArray();
+        }
+        finally
+        {
+            Raylib.MemFree(data);
+        }
     }
 
     // The image borrows our bytes: never unloaded through Raylib, valid only while they stay pinned.
