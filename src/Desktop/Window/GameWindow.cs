@@ -28,10 +28,12 @@ sealed class GameWindow : IDisposable
     public static GameWindow Open(DesktopOptions options)
     {
         if (IsOpen) throw new InvalidOperationException("The window is already open; Raylib drives one window per process.");
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        // Only X11 and Wayland say where the screen is in the environment; Windows and macOS always have theirs.
+        bool unixDesktop = OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD();
+        if (unixDesktop && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("No display: set DISPLAY (for example run under Xvfb) or use --headless.");
         string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
-        if (display.Length > 0 && !X11Display.EnsureHeld(TimeSpan.FromSeconds(5)))
+        if (unixDesktop && display.Length > 0 && !X11Display.EnsureHeld(TimeSpan.FromSeconds(5)))
             throw new InvalidOperationException($"The X display {display} does not accept connections (is Xvfb running?).");
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
