@@ -2,12 +2,12 @@ using System.Globalization;
 
 namespace Ashfront.Desktop;
 
-/// <summary><c>--write-icon FILE.png|FILE.ico [--icon-size N]</c>: writes the game's icon and exits, with no window and no data folder.</summary>
+/// <summary><c>--write-icon FILE.png|FILE.ico|FILE.icns [--icon-size N]</c>: writes the game's icon and exits, with no window and no data folder.</summary>
 /// <remarks>The packaging script takes the Linux archive's icon from here, so the file and the window's icon are one drawing.</remarks>
 static class IconCommand
 {
     public const string Option = "--write-icon";
-    public const string Usage = "usage: ashfront --write-icon FILE.png|FILE.ico [--icon-size N]   (N: 16..512 pixels, 256 at most for .ico; 256 unless given)";
+    public const string Usage = "usage: ashfront --write-icon FILE.png|FILE.ico|FILE.icns [--icon-size N]   (N: 16..512 pixels, 256 at most for .ico, 128/256/512 for .icns; 256 unless given)";
     const int DefaultSize = 256;
 
     /// <summary>True when the command line asks for the icon; <paramref name="exitCode"/> is then the run's result.</summary>

@@ -3,7 +3,8 @@ using Image = Raylib_cs.Image;
 
 namespace Ashfront.Desktop;
 
-/// <summary>Hands the code-drawn icon to the window and writes it as a file: a PNG (the Linux archive's icon) or an ICO (the Windows executable's).</summary>
+/// <summary>Hands the code-drawn icon to the window and writes it as a file: a PNG (the Linux archive's icon), an ICO (the
+/// Windows executable's) or an ICNS (the macOS bundle's).</summary>
 static unsafe class WindowIcon
 {
     /// <summary>The size the window gets; window managers scale it down for title bars and task switchers.</summary>
@@ -16,13 +17,14 @@ static unsafe class WindowIcon
         fixed (byte* p = pixels) Raylib.SetWindowIcon(View(p, WindowSize));
     }
 
-    /// <summary>Writes the icon at <paramref name="size"/> pixels to <paramref name="path"/> (.png or .ico); returns the error, or null.</summary>
+    /// <summary>Writes the icon at <paramref name="size"/> pixels to <paramref name="path"/> (.png, .ico or .icns); returns the error, or null.</summary>
     /// <remarks>Needs no window: Raylib encodes the image on the CPU.</remarks>
     public static string? Write(string path, int size)
     {
-        bool ico = path.EndsWith(".ico", StringComparison.OrdinalIgnoreCase);
-        if (!ico && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"--write-icon: {path} must end in .png or .ico";
+        bool ico = path.EndsWith(".ico", StringComparison.OrdinalIgnoreCase), icns = path.EndsWith(".icns", StringComparison.OrdinalIgnoreCase);
+        if (!ico && !icns && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"--write-icon: {path} must end in .png, .ico or .icns";
         if (ico && size > 256) return $"--write-icon: an .ico holds 256 pixels at most (asked for {size})";
+        if (icns && IcnsFile.TypeFor(size) is null) return $"--write-icon: an .icns picture is 128, 256 or 512 pixels (asked for {size})";
         string full;
         try
         {
@@ -39,7 +41,7 @@ static unsafe class WindowIcon
         if (png is null) return $"--write-icon: Raylib could not encode the icon";
         try
         {
-            AtomicFile.WriteAllBytes(full, ico ? IcoFile.Wrap(png, size) : png);
+            AtomicFile.WriteAllBytes(full, ico ? IcoFile.Wrap(png, size) : icns ? IcnsFile.Wrap(png, size) : png);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -51,6 +51,19 @@ public sealed class IconTests : IDisposable
     }
 
     [Fact]
+    public void An_icns_holds_one_png_picture_under_the_type_of_its_size_and_counts_its_bytes()
+    {
+        byte[] png = [0x89, (byte)'P', (byte)'N', (byte)'G', 9];
+        var icns = IcnsFile.Wrap(png, 256);
+        Assert.Equal("icns"u8.ToArray(), icns[..4]);
+        Assert.Equal(icns.Length, BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(4)));
+        Assert.Equal("ic08"u8.ToArray(), icns[8..12]);
+        Assert.Equal(8 + png.Length, BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(12)));
+        Assert.Equal(png, icns[16..]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => IcnsFile.Wrap(png, 64));
+    }
+
+    [Fact]
     public void Write_icon_writes_a_png_and_an_ico_of_the_size_asked_and_refuses_other_files_with_exit_2()
     {
         string png = Path.Combine(dir, "icons", "a.png"), ico = Path.Combine(dir, "a.ico");
@@ -65,9 +78,10 @@ public sealed class IconTests : IDisposable
 
         foreach (var (args, why) in new[]
                  {
-                     (new[] { "--write-icon", Path.Combine(dir, "a.bmp") }, "must end in .png or .ico"),
+                     (new[] { "--write-icon", Path.Combine(dir, "a.bmp") }, "must end in .png, .ico or .icns"),
                      (new[] { "--write-icon", png, "--icon-size", "9000" }, "--icon-size needs 16..512 pixels"),
                      (new[] { "--write-icon", ico, "--icon-size", "512" }, "256 pixels at most"),
+                     (new[] { "--write-icon", Path.Combine(dir, "a.icns"), "--icon-size", "64" }, "128, 256 or 512 pixels"),
                      (new[] { "--write-icon", "--icon-size", "64" }, "--write-icon needs a file"),
                      (new[] { "--write-icon", png, "--headless" }, "cannot use '--headless' here"),
                  })
