@@ -145,6 +145,26 @@ public sealed class LinuxArchiveTests : IClassFixture<LinuxArchiveTests.Unpacked
     }
 
     [Fact]
+    public void The_menu_installer_points_the_entry_at_the_unpacked_game_and_its_icon_and_remove_takes_both_away()
+    {
+        string xdg = Path.Combine(NewHome(), "share");
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg };
+        var installed = Run(Path.Combine(kit.Game, "install-desktop-entry.sh"), [], kit.Root, env, TimeSpan.FromMinutes(1));
+        Assert.True(installed.ExitCode == 0, installed.Stderr);
+
+        string entry = Path.Combine(xdg, "applications", "ashfront.desktop"), icon = Path.Combine(xdg, "icons", "hicolor", "256x256", "apps", "ashfront.png");
+        var lines = File.ReadAllLines(entry);
+        Assert.Contains($"Exec=\"{Path.Combine(kit.Game, "Ashfront")}\"", lines);
+        Assert.Contains($"Path={kit.Game}", lines);
+        Assert.Contains($"Icon={icon}", lines);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(kit.Game, "ashfront.png")), File.ReadAllBytes(icon));
+
+        var removed = Run(Path.Combine(kit.Game, "install-desktop-entry.sh"), ["--remove"], kit.Root, env, TimeSpan.FromMinutes(1));
+        Assert.True(removed.ExitCode == 0, removed.Stderr);
+        Assert.False(File.Exists(entry) || File.Exists(icon), "--remove left the entry or the icon");
+    }
+
+    [Fact]
     public void Without_a_data_dir_it_keeps_its_data_under_the_home_by_the_XDG_rule()
     {
         string home = NewHome();
