@@ -108,7 +108,7 @@ public sealed class LinuxArchiveTests : IClassFixture<LinuxArchiveTests.Unpacked
     }
 
     [Fact]
-    public void Without_dotnet_on_the_path_it_runs_headless_then_plays_a_script_that_reaches_into_the_game()
+    public void Without_dotnet_on_the_path_it_runs_headless_plays_a_script_that_reaches_into_the_game_and_a_level_with_the_bot()
     {
         foreach (var dir in kit.EmptyBin.Split(':'))
             Assert.False(File.Exists(Path.Combine(dir, "dotnet")), $"{dir} holds a dotnet");
@@ -142,6 +142,11 @@ public sealed class LinuxArchiveTests : IClassFixture<LinuxArchiveTests.Unpacked
             """);
         var played = Play(home, "--headless", "--data-dir", data, "--script", script);
         Assert.True(played.ExitCode == 0, $"exit {played.ExitCode}\n{played.Stdout}\n{played.Stderr}");
+
+        // A whole level, built and fought: the scene cloning, physics and navigation a trimmed build could lose.
+        var fought = Play(home, "--headless", "--autoplay", "--mode", "City", "--level", "1", "--seed", "1", "--data-dir", Path.Combine(home, "bot"));
+        Assert.True(fought.ExitCode is 0 or 1, $"exit {fought.ExitCode}\n{fought.Stderr}");
+        Assert.Matches(@"City level 1: outcome (won|lost|timeout), kills \d+/5", fought.Stdout);
     }
 
     [Fact]
