@@ -173,19 +173,28 @@ public sealed partial class SaveData
         box.lootBoxItems = new List<Item>();
     }
 
-    /// <summary>A new item of kind <paramref name="title"/> with the saved count kept within what the item allows; null for an unknown title or a count below 1.</summary>
+    /// <summary>A new item of kind <paramref name="title"/> with the saved count kept within what the item allows; null for an unknown title or a count it cannot hold.</summary>
     Item? Spawn(string title, int count)
     {
-        if (count < 1)
+        var template = assetsDatabase!.FindItem(title);
+        if (template is null) return null;
+        var (least, most) = CountRange(template);
+        if (count < least)
         {
             Log.Warning($"[saves] \"{title}\" was saved with a count of {count}; skipped");
             return null;
         }
-        var template = assetsDatabase!.FindItem(title);
-        if (template is null) return null;
-        int most = template.stackable ? Math.Max(1, template.maxStackSize) : 1;
         if (count > most) Log.Warning($"[saves] \"{title}\" was saved with {count}; it holds at most {most}");
         return assetsDatabase.SpawnItem(title, Math.Min(count, most));
+    }
+
+    /// <summary>The counts an item may be saved with: a gun's count is the rounds in its magazine, 0 included; anything else holds 1 up to its stack.</summary>
+    (int Least, int Most) CountRange(Item template)
+    {
+        weaponManager ??= Scene?.FindFirst<WeaponManager>(includeInactive: true);
+        if (weaponManager?.GetWeapon(template.title) is { } gun) return (0, Math.Max(0, gun.maxAmmo));
+        if (template.weaponMagazine is not null) return (0, int.MaxValue);
+        return (1, template.stackable ? Math.Max(1, template.maxStackSize) : 1);
     }
 
     /// <summary>Logs every name in the set that this game has no template for; those entries are skipped when the set is built.</summary>

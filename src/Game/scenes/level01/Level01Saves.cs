@@ -17,6 +17,7 @@ internal static class Level01Saves
         ItemTemplates.Fill(assets);
         assets.NPCs.AddRange(enemies.AllSoldiers);
         assets.zombie = enemies.Zombies()[0];
+        scene.Find(PlayerRig.PlayerName)?.AddComponent<RegisterPlayerInstance>();
         var saves = o.AddComponent<SaveData>();
         saves.assetsDatabase = assets;
 
