@@ -145,8 +145,9 @@ public sealed class SaveJsonReader : IDisposable
         root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object)
         {
+            var kind = root.ValueKind;
             document.Dispose();
-            throw new SaveFileException($"{file}: expected one JSON object, found {root.ValueKind}");
+            throw new SaveFileException($"{file}: expected one JSON object, found {kind}");
         }
     }
 
