@@ -13,7 +13,7 @@ public sealed class LevelTransition : Behaviour
 
     protected override void OnTriggerEnter(Collider other) => Guard.Run("LevelTransition.Enter", (this, other), static s => s.Item1.Enter(s.other));
 
-    void Enter(Collider other)
+    internal void Enter(Collider other)
     {
         if (fired || !IsPlayer(other.SceneObject)) return;
         fired = true;

@@ -58,6 +58,7 @@ public sealed partial class SaveData
             {
                 controller._mouseAbsolute = set.Stamp.lookAngles;
                 controller._smoothMouse = Vector2.Zero;
+                if (controller.camHolder is { } holder) holder.Rotation = p.camRotation;
             }
         }
     }
