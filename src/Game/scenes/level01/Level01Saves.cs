@@ -22,8 +22,9 @@ internal static class Level01Saves
         saves.assetsDatabase = assets;
 
         var face = ui.Resume.Transform.Parent ?? ui.Pause.Transform;
-        var save = UiKit.Button(scene, SaveButtonName, face, new Vector2(0.5f), new Vector2(-75f, -138f), new Vector2(140f, 44f), "SAVE", fontSize: 20);
-        var load = UiKit.Button(scene, LoadButtonName, face, new Vector2(0.5f), new Vector2(75f, -138f), new Vector2(140f, 44f), "LOAD", fontSize: 20);
+        // Under RESTART and MENU, not between them: a pad stepping right from SETTINGS must still reach MENU.
+        var save = UiKit.Button(scene, SaveButtonName, face, new Vector2(0.5f), new Vector2(-150f, -138f), new Vector2(140f, 44f), "SAVE", fontSize: 20);
+        var load = UiKit.Button(scene, LoadButtonName, face, new Vector2(0.5f), new Vector2(150f, -138f), new Vector2(140f, 44f), "LOAD", fontSize: 20);
         save.OnClick.AddListener(saves.Save);
         load.OnClick.AddListener(saves.RequestLoad);
         return saves;
