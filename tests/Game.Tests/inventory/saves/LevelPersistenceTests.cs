@@ -93,4 +93,41 @@ public sealed class LevelPersistenceTests : IDisposable
         Assert.Equal(loose.Count, back.Count);
         Assert.Contains(back, i => Vector3.Distance(i.Transform.Position, at) < 0.01f);
     }
+
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]   // a full load is pending: it brings everything itself
+    [InlineData(false, false, false)] // the point does not ask for it
+    public void ALevelPointPutsThePlayerThereAndReadsTheScenesFilesOnlyWhenAskedAndNoLoadIsPending(bool asks, bool loadPending, bool reads)
+    {
+        using var game = new GameFixture(c => c.Add("Yard", s =>
+        {
+            var saves = s.CreateObject("Saves").AddComponent<SaveData>();
+            saves.folder = folder.Path;
+            saves.assetsDatabase = saves.SceneObject.AddComponent<AssetsDatabase>();
+            var player = s.CreateObject("Player");
+            player.Tag = "Player";
+            player.AddComponent<RegisterPlayerInstance>();
+            var point = s.CreateObject("Entry");
+            point.Transform.Position = new Vector3(4f, 0f, 7f);
+            point.AddComponent<LevelPoint>().loadPersistentItemsOnSceneStart = asks;
+        }));
+        SaveData.loadDataTrigger = loadPending;
+        game.Runtime.Scenes.Load("Yard");
+        game.Step(1);
+        SaveData.loadDataTrigger = false;
+        Assert.Equal(new Vector3(4f, 0f, 7f), game.Scene.Find("Player")!.Transform.Position);
+        Assert.Equal(reads, log.Has("Loading persistence data"));
+    }
+
+    [Fact]
+    public void ClearingWithNoFilesSaysOnlyThatItIsDone()
+    {
+        using var game = new GameFixture();
+        var saves = game.Create("Saves").AddComponent<SaveData>();
+        saves.folder = folder.Path;
+        saves.ClearScenePersistence();
+        Assert.True(log.Has("Persistence for all levels in build was removed"));
+        Assert.False(log.Has("Attemp to clear persistence"));
+    }
 }
