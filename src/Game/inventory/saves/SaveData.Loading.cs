@@ -53,6 +53,8 @@ public sealed partial class SaveData
         if (SceneObject.FindWithTag("Player") is { } player)
         {
             player.Transform.SetPositionAndRotation(p.playerPosition, p.playerRotation);
+            // The smoothed walk of the keys outlives the reload; let go of just before the load, it would carry the player off the spot.
+            Input.SettleKeyAxes();
             // The view is turned through the controller's own angles: set on the camera alone, the next mouse look would undo it.
             if (player.GetComponent<FPSController>() is { } controller)
             {
