@@ -159,12 +159,14 @@ public sealed partial class SaveData
     LevelData GatherWorldItems()
     {
         var loose = SaveSceneQueries.LooseItems(Scene!);
+        var packed = SaveSceneQueries.FallenPackItems(Scene!);
+        int n = loose.Count + packed.Count;
         var d = new LevelData
         {
-            itemPos = new Vector3[loose.Count],
-            itemRot = new Quaternion[loose.Count],
-            itemName = new string[loose.Count],
-            itemStackSize = new int[loose.Count],
+            itemPos = new Vector3[n],
+            itemRot = new Quaternion[n],
+            itemName = new string[n],
+            itemStackSize = new int[n],
         };
         for (int i = 0; i < loose.Count; i++)
         {
@@ -172,6 +174,14 @@ public sealed partial class SaveData
             d.itemRot[i] = loose[i].Transform.Rotation;
             d.itemName[i] = loose[i].title;
             d.itemStackSize[i] = loose[i].stackSize;
+        }
+        for (int j = 0; j < packed.Count; j++)
+        {
+            int i = loose.Count + j;
+            d.itemPos[i] = packed[j].At;
+            d.itemRot[i] = Quaternion.Identity;
+            d.itemName[i] = packed[j].Item.title;
+            d.itemStackSize[i] = packed[j].Item.stackSize;
         }
         return d;
     }

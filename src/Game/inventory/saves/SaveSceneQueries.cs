@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ashfront.Engine;
 using VellFPS;
 
@@ -32,11 +33,31 @@ public static class SaveSceneQueries
         var seen = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var box in all)
         {
-            if (box.GetComponentInParent<NPC>() is not null) continue;
+            if (box.GetComponentInParent<NPC>() is not null || IsFallenPack(box)) continue;
             string path = Clean(box.SceneObject.Path);
             int n = seen.TryGetValue(path, out int before) ? before + 1 : 1;
             seen[path] = n;
             result.Add((n == 1 ? path : path + "#" + n.ToString(System.Globalization.CultureInfo.InvariantCulture), box));
+        }
+        return result;
+    }
+
+    /// <summary>A fallen soldier's pack on the ground: a reloaded level has no such box to fill, so a save keeps what is in it as items lying where it lies.</summary>
+    public static bool IsFallenPack(LootBox box) =>
+        box.removeWhenEmptied && box.Transform.Parent is null && box.SceneObject.Name == SoldierPack.PackName;
+
+    /// <summary>The items in the fallen soldiers' packs, each with the spot it is saved at: on the pack, a hand apart.</summary>
+    public static List<(Item Item, Vector3 At)> FallenPackItems(Scene scene)
+    {
+        var all = new List<LootBox>();
+        scene.FindAll(all);
+        var result = new List<(Item, Vector3)>();
+        foreach (var box in all)
+        {
+            if (!IsFallenPack(box) || box.lootBoxItems is not { } list) continue;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is { IsDestroyed: false } item)
+                    result.Add((item, box.Transform.Position + new Vector3(0.25f * i, LootBox.SpillHeight * 0.5f, 0f)));
         }
         return result;
     }

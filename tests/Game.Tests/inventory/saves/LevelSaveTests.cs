@@ -86,7 +86,8 @@ public sealed class LevelSaveTests : IDisposable
         soldiers[0].GetHit(10_000, player);
         rig.Game.Step(2);
         int living = rig.LivingSoldiers().Count;
-        int loose = SaveSceneQueries.LooseItems(rig.Scene).Count;
+        // What lies loose, and what the fallen one's pack holds, which comes back lying where the pack lay.
+        int loose = SaveSceneQueries.LooseItems(rig.Scene).Count + SaveSceneQueries.FallenPackItems(rig.Scene).Count;
         rig.Save();
         var set = SaveSet.Read(rig.Folder.Path, Level01Scene.Name).Contents!;
         Assert.Equal(living, set.Characters.npcName.Length);
@@ -176,6 +177,22 @@ public sealed class LevelSaveTests : IDisposable
         Assert.Equal(new[] { "Bandage:1", "Rifle ammo:40" }, Titles(againA));
         Assert.Equal(new[] { "Medkit:1" }, Titles(againB));
         Assert.Equal(carried, rig.Inventory.inventoryItems.Count);
+    }
+
+    [Fact]
+    public void AFallenSoldiersPackComesBackAsItsItemsLyingWhereItLay()
+    {
+        var pack = rig.Scene.CreateObject(SoldierPack.PackName);
+        pack.Transform.Position = rig.Player.Transform.Position + new Vector3(3f, -0.8f, 0f);
+        var box = pack.AddComponent<LootBox>();
+        box.removeWhenEmptied = true;
+        box.maySpill = false;
+        box.lootBoxItems = new List<Item> { Hidden("Medkit", box) };
+        var at = pack.Transform.Position;
+        rig.Save();
+        rig.Load();
+        var medkits = SaveSceneQueries.LooseItems(rig.Scene).FindAll(i => i.title == "Medkit" && Vector3.Distance(i.Transform.Position, at) < 1f);
+        Assert.Single(medkits);
     }
 
     LootBox Nearest(Vector3 at)
