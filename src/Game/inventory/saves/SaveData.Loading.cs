@@ -17,6 +17,13 @@ public sealed partial class SaveData
             return;
         }
         var scene = Scene!;
+        // The set was checked against the level that asked for it; a scene change in between (the menu, another
+        // level) must not receive it.
+        if (!set.Stamp.SameLevel(CurrentLevel()))
+        {
+            Log.Warning($"[saves] a load of {set.Stamp} arrived in {CurrentLevel()}; not applied");
+            return;
+        }
         assetsDatabase ??= scene.FindFirst<AssetsDatabase>(includeInactive: true);
         if (assetsDatabase is null)
         {

@@ -44,7 +44,8 @@ public sealed partial class SaveData : Behaviour
     });
 
     /// <summary>True from the load key until the reloaded scene was rebuilt: the starting kit and the hand-outs hold back meanwhile.</summary>
-    public static bool LoadPending => loadDataTrigger;
+    /// <remarks>Only for the level the set belongs to: a level reached some other way gets its kit as always.</remarks>
+    public static bool LoadPending => loadDataTrigger && pendingSet is { } set && set.Stamp.SameLevel(CurrentLevel());
 
     string Folder => folder ?? DataFolder.Path;
     string SceneName => Scene?.Name ?? "";
