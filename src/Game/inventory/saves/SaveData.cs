@@ -92,7 +92,7 @@ public sealed partial class SaveData : Behaviour
         foreach (var p in read.Problems) Log.Warning("[saves] " + p);
         if (read.Contents is not { } set)
         {
-            FadeMessage.Show(read.OlderVersion ? SaveMessages.OlderVersion : SaveMessages.NoSave);
+            FadeMessage.Show(read.OlderVersion ? SaveMessages.OlderVersion : read.Missing ? SaveMessages.NoSave : SaveMessages.Damaged);
             return;
         }
         var here = CurrentLevel();

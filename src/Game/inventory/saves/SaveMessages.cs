@@ -8,6 +8,7 @@ public static class SaveMessages
     public const string NoSave = "No saved game";
     public const string OlderVersion = "The saved game is from an older version";
     public const string OtherLevel = "The saved game is for another level";
+    public const string Damaged = "The saved game is damaged and cannot be loaded";
     public const string FromBackup = "The saved game was damaged; the one before it was loaded";
     public const string NotWhileDead = "Cannot save while dead";
     public const string NotAfterEnd = "Cannot save after the level ended";

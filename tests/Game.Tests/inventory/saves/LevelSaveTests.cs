@@ -122,6 +122,18 @@ public sealed class LevelSaveTests : IDisposable
     }
 
     [Fact]
+    public void ADamagedSaveWithNothingBeforeItIsRefusedAndTheLevelGoesOn()
+    {
+        rig.Save();
+        File.WriteAllText(rig.Folder.File(Level01Scene.Name + "_inventoryData"), "{}");
+        var marker = rig.Scene.CreateObject("StillHere");
+        rig.Load();
+        Assert.Equal(SaveMessages.Damaged, rig.Message);
+        Assert.False(marker.IsDestroyed);
+        Assert.False(SaveData.loadDataTrigger);
+    }
+
+    [Fact]
     public void ADamagedSaveLoadsTheOneBeforeAndTellsThePlayer()
     {
         rig.Stats.health = 120;
