@@ -267,14 +267,22 @@ public sealed class LevelSaveTests : IDisposable
     }
 
     [Fact]
-    public void TheQuickKeysAreActionsOfTheBindingTable()
+    public void TheQuickSaveKeyIsTheBindingTablesAndMovesWithIt()
     {
-        Assert.Equal(Key.F5, Ashfront.Controls.ActionCatalogue.Of(Ashfront.Controls.GameAction.QuickSave).DefaultKey);
-        rig.Game.Input.Press(Key.F5);
-        rig.Game.Step(1);
-        rig.Game.Input.Release(Key.F5);
-        rig.Game.Step(1);
+        Assert.Equal(Key.F5, Ashfront.Controls.KeyBindings.KeyOf(Ashfront.Controls.GameAction.QuickSave));
+        Ashfront.Controls.KeyBindings.Set(Ashfront.Controls.GameAction.QuickSave, Key.F6);
+        Tap(Key.F5);
+        Assert.False(rig.SetWritten, "F5 no longer saves once the player moved saving to F6");
+        Tap(Key.F6);
         Assert.True(rig.SetWritten);
         Assert.Equal(SaveMessages.Saved, rig.Message);
+    }
+
+    void Tap(Key key)
+    {
+        rig.Game.Input.Press(key);
+        rig.Game.Step(1);
+        rig.Game.Input.Release(key);
+        rig.Game.Step(1);
     }
 }
