@@ -30,8 +30,11 @@ public sealed partial class SaveData
             Log.Error("[saves] the scene has no asset database; the saved game cannot be rebuilt");
             return;
         }
+        var levels = scene.FindFirst<LevelManager>();
         // Progress first: the stages it wakes make their soldiers now, and the rebuild below replaces them.
-        scene.FindFirst<LevelManager>()?.RestoreProgress(set.Stamp.killedAmount, set.Stamp.wokenStages);
+        levels?.RestoreProgress(set.Stamp.killedAmount, set.Stamp.wokenStages);
+        // The mission was under way when it was saved: play goes on at once, without its card again.
+        levels?.NotificationSkip();
         RestorePlayer(set);
         RestoreCharacters(set.Characters);
         RestoreInventory(set.Inventory);
