@@ -109,6 +109,10 @@ public static class ScriptParser
                 ? (TryGroup(a[1], out _) ? null : $"unknown audio group '{a[1]}' (master, music or effects)")
                 : "expect gain GROUP = VOLUME",
             "fov" => a.Count == 4 && a[2] == "=" && IsNumber(a[3]) ? null : "expect fov CAMERA = DEGREES",
+            "position" => a.Count == 7 && IsNumber(a[2]) && IsNumber(a[3]) && IsNumber(a[4]) && a[5] == "within" && TryNumber(a[6], out float d) && d >= 0f
+                ? null : "expect position NAME X Y Z within METRES",
+            "item" => a.Count == 5 && a[2] == "at" && int.TryParse(a[3], NumberStyles.Integer, CultureInfo.InvariantCulture, out _)
+                && int.TryParse(a[4], NumberStyles.Integer, CultureInfo.InvariantCulture, out _) ? null : "expect item TITLE at X Y",
             _ => $"unknown expectation '{a[0]}'",
         };
     }

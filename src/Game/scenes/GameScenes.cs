@@ -10,6 +10,7 @@ public static class GameScenes
     public static SceneCatalogue CreateCatalogue()
     {
         var c = new SceneCatalogue();
+        VellInventory.InventoryScriptQuery.Install();
         c.Add(SplashScene.Name, SplashScene.Build);
         c.Add(LoaderScene.Name, LoaderScene.Build);
         c.AddStaged(MenuScene.Name, MenuScene.BuildStaged);

@@ -84,6 +84,7 @@ public static class Level01Scene
         lm.cityLevels = LevelContent.Build(scene, cityRoot, "CityLevel", CityLevels, plans.City, templates, out lm.cityPlayerChunkManager);
         Level01Hazards.Levels(scene, lm.levels, data.Hazards);
         LevelItems.Build(scene, rig, ui, loot, (lm.levels, plans.Industrial), (lm.subwayLevels, plans.Subway), (lm.cityLevels, plans.City));
+        Level01Saves.Build(scene, ui, templates);
         lm.totalEnemyAmount = ToArray(data.EnemyTotals);
         lm.map1 = maps[0]; lm.map2 = maps[1]; lm.map3 = maps[2]; lm.map4 = maps[3];
         lm.map1Image = ui.MapImages[0]; lm.map2Image = ui.MapImages[1]; lm.map3Image = ui.MapImages[2]; lm.map4Image = ui.MapImages[3];
