@@ -5,9 +5,9 @@ namespace Ashfront.Fuzz;
 /// <summary>Every harness in this assembly, found by type, so a new reader needs only its class and its corpus folder.</summary>
 public static class Harnesses
 {
-    static Harness[]? all;
+    static readonly Lazy<Harness[]> all = new(Discover);
 
-    public static IReadOnlyList<Harness> All => all ??= Discover();
+    public static IReadOnlyList<Harness> All => all.Value;
 
     public static Harness? Find(string name)
     {

@@ -5,6 +5,18 @@ using Ashfront.Fuzz;
 // Ashfront.Fuzz --list            the readers
 // Ashfront.Fuzz --unpack-nav F O  the mesh body of a cache file, for seeding the navmesh corpus
 // Ashfront.Fuzz --small-meshes D  tiny baked mesh bodies into folder D, for the same
+if (args.Length == 1 && Harnesses.Find(args[0]) is { } harness)
+{
+    // Instrumented code may run only inside the fuzzer's loop, where its coverage map exists.
+    SharpFuzz.Fuzzer.Run(stream =>
+    {
+        Log.EchoToStandardError = false;
+        var input = new MemoryStream();
+        stream.CopyTo(input);
+        harness.Run(input.ToArray());
+    });
+    return 0;
+}
 Log.EchoToStandardError = false;
 if (args.Length == 1 && args[0] == "--list")
 {
@@ -40,16 +52,6 @@ if (args.Length >= 2 && args[0] == "--replay")
         }
     }
     return findings == 0 ? 0 : 1;
-}
-if (args.Length == 1 && Harnesses.Find(args[0]) is { } harness)
-{
-    SharpFuzz.Fuzzer.Run(stream =>
-    {
-        var input = new MemoryStream();
-        stream.CopyTo(input);
-        harness.Run(input.ToArray());
-    });
-    return 0;
 }
 Console.Error.WriteLine("usage: Ashfront.Fuzz NAME | --replay NAME FILE... | --list | --unpack-nav FILE OUT | --small-meshes DIR");
 return args.Length == 1 ? Unknown(args[0]) : 2;

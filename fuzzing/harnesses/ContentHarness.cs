@@ -12,10 +12,17 @@ public sealed class ContentHarness : Harness
 {
     public override string Name => "content";
 
+    readonly object gate = new();
     string? folder;
     string? replaced;
 
     public override string Run(byte[] input)
+    {
+        // One folder per process, one file swapped in at a time: the tests replay on several threads.
+        lock (gate) return RunInFolder(input);
+    }
+
+    string RunInFolder(byte[] input)
     {
         int newline = Array.IndexOf(input, (byte)'\n');
         if (newline < 0) return "no file name line";
