@@ -3,6 +3,7 @@ using Ashfront.Fuzz;
 // Ashfront.Fuzz NAME              one reader under afl-fuzz (persistent: many inputs per process, read from standard input)
 // Ashfront.Fuzz --replay NAME F.. each file through the reader once, printing what it made of it
 // Ashfront.Fuzz --list            the readers
+// Ashfront.Fuzz --dictionaries N  the afl dictionaries of reader N
 // Ashfront.Fuzz --unpack-nav F O  the mesh body of a cache file, for seeding the navmesh corpus
 // Ashfront.Fuzz --small-meshes D  tiny baked mesh bodies into folder D, for the same
 if (args.Length == 1 && Harnesses.Find(args[0]) is { } harness)
@@ -21,6 +22,13 @@ Log.EchoToStandardError = false;
 if (args.Length == 1 && args[0] == "--list")
 {
     foreach (var h in Harnesses.All) Console.WriteLine(h.Name);
+    return 0;
+}
+if (args.Length == 2 && args[0] == "--dictionaries")
+{
+    var reader = Harnesses.Find(args[1]);
+    if (reader is null) return Unknown(args[1]);
+    foreach (string d in reader.Dictionaries) Console.WriteLine(d);
     return 0;
 }
 if (args.Length == 3 && args[0] == "--unpack-nav")

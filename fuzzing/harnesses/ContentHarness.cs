@@ -12,11 +12,13 @@ public sealed class ContentHarness : Harness
 {
     public override string Name => "content";
 
+    public override IReadOnlyList<string> Dictionaries => ["json", Name];
+
     readonly object gate = new();
     string? folder;
     string? replaced;
 
-    public override string Run(byte[] input)
+    protected override string Read(byte[] input)
     {
         // One folder per process, one file swapped in at a time: the tests replay on several threads.
         lock (gate) return RunInFolder(input);

@@ -18,7 +18,7 @@ public sealed class NavMeshHarness : Harness
     static readonly byte[] Key = SHA256.HashData("fuzzed bake"u8);
     const int HeaderLength = 6 + 2 + NavBakeKey.Length + 4 + 32;
 
-    public override string Run(byte[] input)
+    protected override string Read(byte[] input)
     {
         var outcome = NavMeshFile.Read(input, Key, out var mesh, out string problem);
         string asFile = outcome == NavMeshFile.Outcome.Read ? "read" : $"{outcome}: {problem}";

@@ -8,7 +8,9 @@ public sealed class PrefsHarness : Harness
 {
     public override string Name => "prefs";
 
-    public override string Run(byte[] input)
+    public override IReadOnlyList<string> Dictionaries => ["json", Name];
+
+    protected override string Read(byte[] input)
     {
         var first = PrefFile.Read(input);
         if (first.IsDamaged) return "damaged: " + first.Damage;

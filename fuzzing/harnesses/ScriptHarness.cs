@@ -7,7 +7,7 @@ public sealed class ScriptHarness : Harness
 {
     public override string Name => "script";
 
-    public override string Run(byte[] input)
+    protected override string Read(byte[] input)
     {
         var result = ScriptParser.Parse(Text.AsFileText(input));
         foreach (var c in result.Commands)

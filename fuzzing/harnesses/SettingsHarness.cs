@@ -7,7 +7,9 @@ public sealed class SettingsHarness : Harness
 {
     public override string Name => "settings";
 
-    public override string Run(byte[] input)
+    public override IReadOnlyList<string> Dictionaries => ["json", Name];
+
+    protected override string Read(byte[] input)
     {
         using var log = new LogCapture();
         var settings = GameSettings.Parse(Text.AsFileText(input), GameSettings.FileName);

@@ -7,7 +7,7 @@ public sealed class TimeAnswerHarness : Harness
 {
     public override string Name => "time";
 
-    public override string Run(byte[] input)
+    protected override string Read(byte[] input)
     {
         var reply = HttpTimeServiceClient.ReadBody(input);
         if (!reply.Answered) return reply.Problem;
