@@ -10,6 +10,10 @@ public class FindingTests
         { "settings", "half-pair-in-a-name.json", "is damaged (Cannot read invalid UTF-16 JSON text" },
         { "settings", "half-pair-in-a-value.json", "is damaged (Cannot read incomplete UTF-16 JSON text" },
         { "settings", "half-pair-in-a-page.json", "is damaged (Cannot read invalid UTF-16 JSON text" },
+        // The entry labels and the top-level checks read names and text before the serializer does.
+        { "content", "half-pair-in-a-weapon-name.json", "content/data/weapons.json: holds text that is not valid: Cannot read incomplete UTF-16" },
+        { "content", "half-pair-in-a-field-name.json", "content/data/items.json: holds text that is not valid: Cannot read invalid UTF-16" },
+        { "content", "half-pair-in-a-top-level-name.json", "content/data/items.json: holds text that is not valid" },
         // A section of a newer version is carried through; one that could not be written back stopped every later save.
         { "prefs", "half-pair-in-a-newer-section.json", "read, 1 dropped: section \"ssring\" holds text that is not valid" },
         { "prefs", "half-pair-in-a-newer-value.json", "read, 1 dropped: section \"achievements\" holds text that is not valid" },
