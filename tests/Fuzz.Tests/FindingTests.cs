@@ -14,6 +14,10 @@ public class FindingTests
         { "content", "half-pair-in-a-weapon-name.json", "content/data/weapons.json: holds text that is not valid: Cannot read incomplete UTF-16" },
         { "content", "half-pair-in-a-field-name.json", "content/data/items.json: holds text that is not valid: Cannot read invalid UTF-16" },
         { "content", "half-pair-in-a-top-level-name.json", "content/data/items.json: holds text that is not valid" },
+        // Meshes the reader let through that then broke the queries: a NaN in the bounds, a region upside down.
+        { "navmesh", "nan-bounds.body", "body Damaged: the mesh's bounds are not in the world" },
+        { "navmesh", "nan-bounds-no-closest-region.body", "body Damaged: the mesh's bounds are not in the world" },
+        { "navmesh", "region-floor-above-its-top.body", "body Damaged: region 0 is malformed" },
         // A section of a newer version is carried through; one that could not be written back stopped every later save.
         { "prefs", "half-pair-in-a-newer-section.json", "read, 1 dropped: section \"ssring\" holds text that is not valid" },
         { "prefs", "half-pair-in-a-newer-value.json", "read, 1 dropped: section \"achievements\" holds text that is not valid" },
