@@ -154,7 +154,7 @@ sealed class SceneRenderer : IDisposable
             float radius = b.Extents.Length();
             if (!frustum.IntersectsBox(b.Center, b.Extents)) { Culled++; continue; }
             float distance = Vector3.Distance(b.Center, eye);
-            int points = r.Material!.Unlit ? 0 : LampsReaching(b.Center, radius);
+            int points = r.Material!.Unlit ? 0 : LampsReaching(b);
             if (r.Material.Transparent) { transparent.Add(new TransparentDraw(r, distance, points)); continue; }
             // Near and small first, big backdrops (ground, merged yards) last: the depth test then skips their hidden
             // pixels before shading, which is most of the cost on a software rasteriser.
@@ -178,15 +178,17 @@ sealed class SceneRenderer : IDisposable
         pass.End(screenWidth, screenHeight);
     }
 
-    // A lamp adds nothing beyond its range, so a surface its sphere misses is drawn without the lamp loop at all.
-    int LampsReaching(Vector3 centre, float radius)
+    // A lamp adds nothing beyond its range, so a surface whose box its sphere misses is drawn without that lamp at all.
+    // The box, not a ball around it: a floor cell is thin, and a ball would reach lamps well above or beside it.
+    int LampsReaching(in Engine.Rendering.Bounds box)
     {
         int mask = 0;
         for (int i = 0; i < lighting.PointCount; i++)
         {
             var l = lighting.PointPositionRange[i];
-            float reach = l.W + radius;
-            if (Vector3.DistanceSquared(new Vector3(l.X, l.Y, l.Z), centre) < reach * reach) mask |= 1 << i;
+            var centre = new Vector3(l.X, l.Y, l.Z);
+            var closest = Vector3.Clamp(centre, box.Min, box.Max);
+            if (Vector3.DistanceSquared(closest, centre) < l.W * l.W) mask |= 1 << i;
         }
         return mask;
     }

@@ -36,19 +36,32 @@ public static class StaticBatcher
             int cellX = 0, cellZ = 0;
             if (cellSize > 0f)
             {
-                var centre = r.Mesh.Bounds.Transformed(world).Center;
-                cellX = (int)MathF.Floor(centre.X / cellSize);
-                cellZ = (int)MathF.Floor(centre.Z / cellSize);
+                var box = r.Mesh.Bounds.Transformed(world);
+                // Longer than a cell (floors, long walls): cut along the grid, so each piece is lit only by the lamps near it.
+                if (box.Size.X > cellSize || box.Size.Z > cellSize)
+                {
+                    foreach (var piece in CellSplitter.Split(r.Mesh, world, cellSize))
+                        Add(new Key(r.SceneObject.Layer, m.Texture, m.TextureTiling, m.Emission, m.Unlit, m.DoubleSided, piece.CellX, piece.CellZ),
+                            new MeshPart(piece.Mesh, toRoot, m.Color.ToColor32()), r);
+                    continue;
+                }
+                cellX = CellSplitter.CellOf(box.Center.X, cellSize);
+                cellZ = CellSplitter.CellOf(box.Center.Z, cellSize);
             }
-            var key = new Key(r.SceneObject.Layer, m.Texture, m.TextureTiling, m.Emission, m.Unlit, m.DoubleSided, cellX, cellZ);
+            Add(new Key(r.SceneObject.Layer, m.Texture, m.TextureTiling, m.Emission, m.Unlit, m.DoubleSided, cellX, cellZ),
+                new MeshPart(r.Mesh, world * toRoot, m.Color.ToColor32()), r);
+        }
+
+        void Add(Key key, MeshPart part, MeshRenderer source)
+        {
             if (!groups.TryGetValue(key, out var parts))
             {
                 groups[key] = parts = new List<MeshPart>();
                 sources[key] = new List<MeshRenderer>();
                 order.Add(key);
             }
-            parts.Add(new MeshPart(r.Mesh, world * toRoot, m.Color.ToColor32()));
-            sources[key].Add(r);
+            parts.Add(part);
+            sources[key].Add(source);
         }
 
         int made = 0;
