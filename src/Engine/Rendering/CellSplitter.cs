@@ -43,6 +43,9 @@ public static class CellSplitter
             };
         }
 
+        var box = Bounds.FromPoints(Array.ConvertAll(corners, c => c.P));
+        Span(box.Min.X, box.Max.X, cellSize, int.MinValue, int.MaxValue, out int partX0, out int partX1);
+        Span(box.Min.Z, box.Max.Z, cellSize, int.MinValue, int.MaxValue, out int partZ0, out int partZ1);
         var builders = new Dictionary<(int, int), MeshBuilder>();
         var order = new List<(int, int)>();
         var triangle = new Polygon();
@@ -62,8 +65,8 @@ public static class CellSplitter
             triangle.Add(c2, (c2, c0));
             float minX = MathF.Min(c0.P.X, MathF.Min(c1.P.X, c2.P.X)), maxX = MathF.Max(c0.P.X, MathF.Max(c1.P.X, c2.P.X));
             float minZ = MathF.Min(c0.P.Z, MathF.Min(c1.P.Z, c2.P.Z)), maxZ = MathF.Max(c0.P.Z, MathF.Max(c1.P.Z, c2.P.Z));
-            int x0 = CellOf(minX, cellSize), x1 = CellOf(maxX, cellSize);
-            int z0 = CellOf(minZ, cellSize), z1 = CellOf(maxZ, cellSize);
+            Span(minX, maxX, cellSize, partX0, partX1, out int x0, out int x1);
+            Span(minZ, maxZ, cellSize, partZ0, partZ1, out int z0, out int z1);
             for (int cx = x0; cx <= x1; cx++)
             {
                 Clip(triangle, column, scratch, axisX: true, cx * cellSize, (cx + 1) * cellSize, cx == x0, cx == x1);
@@ -90,6 +93,15 @@ public static class CellSplitter
         var pieces = new List<Piece>(order.Count);
         foreach (var key in order) pieces.Add(new Piece(key.Item1, key.Item2, builders[key].ToMesh($"{mesh.Name} {key.Item1},{key.Item2}")));
         return pieces;
+    }
+
+    // The cells from min to max; an end exactly on a grid line stays in the cell inside it, and a face lying on a line
+    // (a box's end) goes to the mesh's own outer cell rather than making a piece of its own beyond it.
+    static void Span(float min, float max, float cellSize, int lowest, int highest, out int first, out int last)
+    {
+        first = Math.Clamp(CellOf(min, cellSize), lowest, highest);
+        last = Math.Clamp((int)MathF.Ceiling(max / cellSize) - 1, lowest, highest);
+        if (last < first) last = first;
     }
 
     /// <summary>The cell a coordinate falls in; a point on a line between cells belongs to the higher one.</summary>

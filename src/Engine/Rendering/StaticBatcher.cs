@@ -28,6 +28,8 @@ public static class StaticBatcher
         var sources = new Dictionary<Key, List<MeshRenderer>>();
         var order = new List<Key>();
         var toRoot = root.Transform.WorldToLocal;
+        var lamps = new List<Light>();
+        if (cellSize > 0f) root.GetComponentsInChildren(lamps, includeInactive: false);
         foreach (var r in found)
         {
             if (!r.Enabled || r.IsCombined || r.Mesh is null || r.Material is null || r.Material.Transparent) continue;
@@ -37,8 +39,9 @@ public static class StaticBatcher
             if (cellSize > 0f)
             {
                 var box = r.Mesh.Bounds.Transformed(world);
-                // Longer than a cell (floors, long walls): cut along the grid, so each piece is lit only by the lamps near it.
-                if (box.Size.X > cellSize || box.Size.Z > cellSize)
+                // Longer than a cell (floors, long walls) and under a lamp: cut along the grid, so each piece is lit only by
+                // the lamps near it. Where no lamp reaches, a cut would only add draw calls.
+                if ((box.Size.X > cellSize || box.Size.Z > cellSize) && AnyLampReaches(lamps, box))
                 {
                     foreach (var piece in CellSplitter.Split(r.Mesh, world, cellSize))
                         Add(new Key(r.SceneObject.Layer, m.Texture, m.TextureTiling, m.Emission, m.Unlit, m.DoubleSided, piece.CellX, piece.CellZ),
@@ -87,6 +90,17 @@ public static class StaticBatcher
             foreach (var r in sources[key]) r.Enabled = false;
         }
         return made;
+    }
+
+    static bool AnyLampReaches(List<Light> lights, Bounds box)
+    {
+        foreach (var l in lights)
+        {
+            if (l.Type != LightType.Point || !l.Enabled || l.Range <= 0f || l.Intensity <= 0f) continue;
+            var at = l.Transform.Position;
+            if (Vector3.DistanceSquared(Vector3.Clamp(at, box.Min, box.Max), at) < l.Range * l.Range) return true;
+        }
+        return false;
     }
 
     static SceneObject Child(SceneObject root, string name)
