@@ -79,8 +79,9 @@ public static class ScriptParser
             case "seconds": return a.Count == 1 && TryNumber(a[0], out float s) && s >= 0 ? null : "seconds takes a finite number of 0 or more";
             case "press" or "release" or "tap": return a.Count == 1 ? KeyProblem(a[0]) : $"{verb} takes one key";
             case "hold":
-                if (a.Count != 2) return "hold takes a key and seconds";
-                return KeyProblem(a[0]) ?? (TryNumber(a[1], out float h) && h >= 0 ? null : "hold takes a finite number of seconds, 0 or more");
+                // Without seconds the key stays down until its release line (recorded runs hold keys so).
+                if (a.Count is not (1 or 2)) return "hold takes a key and seconds";
+                return KeyProblem(a[0]) ?? (a.Count == 1 || (TryNumber(a[1], out float h) && h >= 0) ? null : "hold takes a finite number of seconds, 0 or more");
             case "pad": return CheckPad(a);
             case "look": return a.Count == 2 && IsNumber(a[0]) && IsNumber(a[1]) ? null : "look takes DX DY, two finite numbers";
             case "point": return a.Count == 2 && IsNumber(a[0]) && IsNumber(a[1]) ? null : "point takes X Y in pixels, two finite numbers";
@@ -89,7 +90,7 @@ public static class ScriptParser
             case "call": return a.Count is 2 or 3 ? null : "call takes OBJECT Operation [ARG]";
             case "screenshot": return a.Count == 1 && a[0].EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? null : "screenshot takes one FILE.png";
             case "expect": return CheckExpect(a);
-            default: return $"unknown command '{verb}'";
+            default: return ReplayLines.TryCheck(verb, a, out string? problem) ? problem : $"unknown command '{verb}'";
         }
     }
 
@@ -107,6 +108,7 @@ public static class ScriptParser
             "gain" => a.Count == 4 && a[2] == "=" && IsNumber(a[3])
                 ? (TryGroup(a[1], out _) ? null : $"unknown audio group '{a[1]}' (master, music or effects)")
                 : "expect gain GROUP = VOLUME",
+            "state" => ReplayLines.CheckState(a),
             "fov" => a.Count == 4 && a[2] == "=" && IsNumber(a[3]) ? null : "expect fov CAMERA = DEGREES",
             _ => $"unknown expectation '{a[0]}'",
         };
