@@ -10,6 +10,7 @@ public static class WindowRun
 {
     public static int Run(HostOptions options, TextWriter errors)
     {
+        if (options.ReplayPath is not null) return ReplayWindow.Run(options, errors);
         if (!DataCheckRun.LoadForPlay(options, errors)) return DataCheckRun.DataProblems;
         if (!ScriptFile.TryRead(options, errors, out var script)) return 2;
 

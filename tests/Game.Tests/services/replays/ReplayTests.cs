@@ -63,7 +63,7 @@ public sealed class ReplayTests
                 for (int frame = 0; frame < 1500 && ReferenceEquals(h.Runtime.Scenes.Active, scene); frame++)
                 {
                     if (plan.TryGetValue(frame, out var act)) { brain.ReleaseAll(); act(); }
-                    else if (frame is < 100 or > 600) brain.Tick();
+                    else if (frame is < 100 or > 600) using (Ashfront.Engine.Physics.PhysicsSystem.Observe()) brain.Tick();
                     if (AutoplayBot.SkipTutorial(h.Runtime)) { }
                     h.StepFrame();
                 }
