@@ -6,7 +6,8 @@ using VellFPS;
 namespace Ashfront.Bot;
 
 // Breaking a stand-off: soldiers crouched behind crates trade a round now and then and wear the player down while
-// nobody's health moves on their side. A player who sees that stops waiting and goes round the crate.
+// his own shots stop landing. A player who sees no hit marker for a while stops waiting and goes round the crate.
+// He judges only by what the screen shows him: hit markers, the kill count, and who is shooting at him.
 public sealed partial class BotBrain
 {
     /// <summary>Game seconds without hurting any soldier, with soldiers onto him, after which he pushes instead of waiting.</summary>
@@ -16,24 +17,21 @@ public sealed partial class BotBrain
     /// <summary>Share of full health below which he never pushes.</summary>
     public const float PushHealthShare = 0.35f;
 
-    float progressAt, pushUntil;
-    int lastEnemyHealth = int.MinValue, lastKills;
+    float progressAt, pushUntil, lastLandedAt = float.NegativeInfinity;
+    int lastKills;
 
     bool Pushing(float now) => now < pushUntil;
 
     // Half a stand-off: long enough that waiting has shown it does not work.
     bool HeldOut(float now) => now - progressAt > StandOffSeconds * 0.5f;
 
-    // Notes when a soldier last lost health (or died), and starts a push when a stand-off has gone on too long.
+    // Notes when his shots last landed (a hit marker or a kill), and starts a push when a stand-off has gone on too long.
     void WeighStandOff(float now)
     {
-        int sum = 0;
-        var soldiers = CoverList.sceneActiveNPC;
-        for (int i = 0; i < soldiers.Count; i++)
-            if (soldiers[i] is { } s && s && !s.IsDeadSoldier) sum += Math.Max(0, s.health);
         int kills = Ashfront.LevelPlay.LevelManager.killedAmount;
-        if (sum < lastEnemyHealth || kills != lastKills || AwareWithin(35f) == 0) progressAt = now;
-        lastEnemyHealth = sum;
+        float landedAt = Ashfront.LevelPlay.HitMarker.instance is { } marker ? marker.lastShownAt : float.NegativeInfinity;
+        if (landedAt > lastLandedAt || kills != lastKills || AwareWithin(35f) == 0) progressAt = now;
+        lastLandedAt = landedAt;
         lastKills = kills;
         if (Pushing(now) || now - progressAt < StandOffSeconds) return;
         if (!CanPush()) return;
@@ -43,17 +41,12 @@ public sealed partial class BotBrain
         pathRefresh = 0f;
     }
 
-    // Hurt, he pushes only at soldiers who together have less health left than he has: the last one, nearly dead,
-    // behind a crate, is not worth a slow death by waiting.
+    // Hurt, he pushes only when a single soldier is still shooting at him: one man behind a crate is not worth a slow
+    // death by waiting, two or more would cut him down in the open.
     bool CanPush()
     {
         if (stats.health >= PlayerStats.MaxHealth * PushHealthShare) return true;
-        int left = 0;
-        Vector3 me = Feet;
-        var soldiers = CoverList.sceneActiveNPC;
-        for (int i = 0; i < soldiers.Count; i++)
-            if (soldiers[i] is { } s && s && !s.IsDeadSoldier && Vector3.Distance(s.Transform.Position, me) < 35f) left += Math.Max(0, s.health);
-        return left < stats.health;
+        return AwareWithin(35f) <= 1;
     }
 
     // In a push he keeps walking at his target while he shoots, sidestepping round the cover the target hides behind.

@@ -20,7 +20,7 @@ public readonly record struct GunStats(float Damage, float ShotsPerSecond, int M
     }
 
     /// <summary>Each value as a share of <paramref name="best"/>'s, 0 to 1, for the armory's bars.</summary>
-    public (float Damage, float Rate, float Magazine, float Range) ShareOf(GunStats best) =>
+    public (float Damage, float Rate, float Magazine, float Velocity) ShareOf(GunStats best) =>
         (Share(Damage, best.Damage), Share(ShotsPerSecond, best.ShotsPerSecond), Share(Magazine, best.Magazine), Share(MuzzleSpeed, best.MuzzleSpeed));
 
     static float Share(float value, float best) => best > 0f ? Math.Clamp(value / best, 0f, 1f) : 0f;

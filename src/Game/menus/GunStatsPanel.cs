@@ -29,7 +29,7 @@ public class GunStatsPanel : Behaviour
         Set(0, share.Damage, g is { } a ? a.Damage.ToString("0", CultureInfo.InvariantCulture) : "-");
         Set(1, share.Rate, g is { } b ? b.ShotsPerSecond.ToString("0.#", CultureInfo.InvariantCulture) + "/s" : "-");
         Set(2, share.Magazine, g is { } c ? c.Magazine.ToString(CultureInfo.InvariantCulture) : "-");
-        Set(3, share.Range, g is { } d ? d.MuzzleSpeed.ToString("0", CultureInfo.InvariantCulture) + " m/s" : "-");
+        Set(3, share.Velocity, g is { } d ? d.MuzzleSpeed.ToString("0", CultureInfo.InvariantCulture) + " m/s" : "-");
     }
 
     void Set(int row, float fill, string value)

@@ -171,4 +171,21 @@ public sealed class ReloadTests
         Assert.Equal(spare, shells.stackSize);
         Assert.False(w.reloading);
     }
+
+    [Fact]
+    public void Free_refills_used_up_stay_used_when_the_weapon_is_put_away_and_drawn_again()
+    {
+        using var f = new RigFixture();
+        var scar = f.Draw("SCAR");
+        f.Carry("AWP1");
+        scar.reloadCounter = 2;
+        f.StepSeconds(0.6f);
+        f.Keys.Press(Key.Alpha2);
+        f.StepSeconds(0.6f);
+        Assert.Equal("AWP1", f.Manager.activeWeapon!.weaponName);
+        f.Keys.Press(Key.Alpha1);
+        f.StepSeconds(0.6f);
+        Assert.Same(scar, f.Manager.activeWeapon);
+        Assert.Equal(2, scar.reloadCounter);
+    }
 }

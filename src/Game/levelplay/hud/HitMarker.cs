@@ -34,6 +34,9 @@ public sealed class HitMarker : Behaviour
     public HitMarkerKind shownKind;
     public float secondsLeft;
 
+    /// <summary>Game time of the last landed shot the marker showed; what a player reads off the screen as "I am hitting him".</summary>
+    public float lastShownAt = float.NegativeInfinity;
+
     [NonSerialized] int shownFrame = -1;
     [NonSerialized] float shownSeconds = 1f;
 
@@ -55,6 +58,7 @@ public sealed class HitMarker : Behaviour
         if (kind == HitMarkerKind.None) return;
         if (shownFrame == Time.FrameCount && kind <= shownKind) return;
         shownFrame = Time.FrameCount;
+        lastShownAt = Time.GameTime;
         shownKind = kind;
         bool kill = kind is HitMarkerKind.Kill or HitMarkerKind.HeadShotKill;
         bool head = kind is HitMarkerKind.HeadShot or HitMarkerKind.HeadShotKill;

@@ -134,7 +134,7 @@ public static partial class MenuScene
     // text stay readable on it, and the ember mark at its left edge still says which gun is chosen.
     static ColorBlock GunRowColors => ButtonColors with { Selected = new Color(0.4f, 0.2f, 0.08f), Pressed = new Color(0.3f, 0.15f, 0.06f) };
 
-    static readonly string[] StatNames = { "DAMAGE", "RATE", "MAGAZINE", "RANGE" };
+    static readonly string[] StatNames = { "DAMAGE", "RATE", "MAGAZINE", "VELOCITY" };
 
     // Right of the list, under the gun on show: its numbers as bars against the best gun of the shop.
     static void BuildGunStats(Wiring k, Transform parent)

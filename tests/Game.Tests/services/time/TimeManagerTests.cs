@@ -139,7 +139,9 @@ public sealed class TimeManagerTests
     public void CallsWhileAFetchIsUnderWayJoinItAndSendNothingMore()
     {
         using var stub = new TimeServiceStub { Answer = _ => StubAnswer.Text(Good) with { DelaySeconds = 0.3 } };
-        using var rig = new TimeRig(stub.Address);
+        // The answer is held back 0.3 s so the calls below land while it is under way; a loaded machine must not turn
+        // that into a timeout, so the client waits far longer than the hold.
+        using var rig = new TimeRig(stub.Address, timeoutSeconds: 10);
         var time = rig.Time;
         rig.Fixture.Step();
         Assert.True(time.IsFetching);
