@@ -79,9 +79,8 @@ public static class ScriptParser
             case "seconds": return a.Count == 1 && TryNumber(a[0], out float s) && s >= 0 ? null : "seconds takes a finite number of 0 or more";
             case "press" or "release" or "tap": return a.Count == 1 ? KeyProblem(a[0]) : $"{verb} takes one key";
             case "hold":
-                // Without seconds the key stays down until its release line (recorded runs hold keys so).
-                if (a.Count is not (1 or 2)) return "hold takes a key and seconds";
-                return KeyProblem(a[0]) ?? (a.Count == 1 || (TryNumber(a[1], out float h) && h >= 0) ? null : "hold takes a finite number of seconds, 0 or more");
+                if (a.Count != 2) return "hold takes a key and seconds";
+                return KeyProblem(a[0]) ?? (TryNumber(a[1], out float h) && h >= 0 ? null : "hold takes a finite number of seconds, 0 or more");
             case "pad": return CheckPad(a);
             case "look": return a.Count == 2 && IsNumber(a[0]) && IsNumber(a[1]) ? null : "look takes DX DY, two finite numbers";
             case "point": return a.Count == 2 && IsNumber(a[0]) && IsNumber(a[1]) ? null : "point takes X Y in pixels, two finite numbers";

@@ -151,7 +151,7 @@ public sealed partial class ScriptRunner
                 }
             case "press": host.Input.Press(ParseKey(a[0])); break;
             case "tap": host.Input.Tap(ParseKey(a[0])); break;
-            case "hold": host.Input.Hold(ParseKey(a[0]), a.Count > 1 ? float.Parse(a[1], CultureInfo.InvariantCulture) : float.PositiveInfinity); break;
+            case "hold": host.Input.Hold(ParseKey(a[0]), float.Parse(a[1], CultureInfo.InvariantCulture)); break;
             case "release": host.Input.Release(ParseKey(a[0])); break;
             case "pad": Pad(a); break;
             case "look": host.Input.Look(float.Parse(a[0], CultureInfo.InvariantCulture), float.Parse(a[1], CultureInfo.InvariantCulture)); break;

@@ -18,7 +18,8 @@ public sealed class ReplayLinesTests
         { "mark death", "mark takes kill" },
         { "expect state 12ab", "expect state takes a hash of sixteen hex digits" },
         { "expect state 0123456789abcdeg", "expect state takes a hash" },
-        { "hold W 1 2", "hold takes a key and seconds" },
+        { "down W 1", "down takes one key" },
+        { "down Wobble", "down takes one key" },
     };
 
     [Theory]
@@ -31,13 +32,13 @@ public sealed class ReplayLinesTests
     }
 
     [Fact]
-    public void AHoldWithoutSecondsLastsUntilItsRelease()
+    public void ADownKeyStaysDownUntilItsRelease()
     {
         using var target = new ScriptTarget();
         var held = new List<bool>();
         target.AfterStep = () => held.Add(Input.GetKey(Key.W));
         var errors = new StringWriter();
-        Assert.Equal(0, new ScriptRunner(target, errors).Run("hold W\nframes 200\nrelease W\nframes 2"));
+        Assert.Equal(0, new ScriptRunner(target, errors).Run("down W\nframes 200\nrelease W\nframes 2"));
         Assert.All(held.GetRange(0, 200), Assert.True);
         Assert.False(held[200]);
     }

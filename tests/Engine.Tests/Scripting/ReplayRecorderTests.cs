@@ -109,7 +109,7 @@ public sealed class ReplayRecorderTests
         }
         // The hold comes before the first frame, and all thousand frames after it pack into one line.
         var lines = file.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal("hold W", lines[^2]);
+        Assert.Equal("down W", lines[^2]);
         Assert.Equal("frames 1000", lines[^1]);
     }
 }

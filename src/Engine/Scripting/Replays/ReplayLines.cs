@@ -5,7 +5,7 @@ namespace Ashfront.Engine.Scripting;
 
 /// <summary>The script lines a recorded run adds: its header, the window size, the wheel, touches, outside answers, marks and state checkpoints.</summary>
 /// <remarks>
-/// <c>replay FORMAT VERSION CONTENT</c> (the build that wrote it), <c>random SEED DRAWS</c> (where the random sequence
+/// <c>replay FORMAT VERSION CONTENT</c> (the build that wrote it), <c>down KEY</c> (held until <c>release KEY</c>), <c>random SEED DRAWS</c> (where the random sequence
 /// stood), <c>screen W H</c>, <c>scroll NOTCHES</c>, <c>touch begin|move ID X Y</c>, <c>touch end|cancel ID</c>,
 /// <c>outside CHANNEL WORDS...</c>, <c>mark kill</c> (for the time bar; it does nothing), <c>expect state HASH</c>.
 /// </remarks>
@@ -18,6 +18,8 @@ public static class ReplayLines
         switch (verb)
         {
             case "replay": problem = a.Count == 3 ? null : "replay takes FORMAT VERSION CONTENT"; return true;
+            // A hold with no end of its own: the key stays down until its release line (a hand-written hold names its seconds).
+            case "down": problem = a.Count == 1 && Input.TryParseKey(a[0], out _) ? null : "down takes one key"; return true;
             case "random":
                 problem = a.Count == 2 && int.TryParse(a[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out _)
                     && long.TryParse(a[1], NumberStyles.None, CultureInfo.InvariantCulture, out _) ? null : "random takes a seed and a count of draws, 0 or more";
@@ -64,6 +66,10 @@ public static class ReplayLines
                 return null;
             case "random":
                 GameRandom.Resume(int.Parse(a[0], inv), long.Parse(a[1], inv));
+                return null;
+            case "down":
+                Input.TryParseKey(a[0], out var key);
+                host.Input.Hold(key);
                 return null;
             case "screen": host.Input.SetScreenSize(int.Parse(a[0], inv), int.Parse(a[1], inv)); return null;
             case "scroll": host.Input.Scroll(float.Parse(a[0], inv)); return null;

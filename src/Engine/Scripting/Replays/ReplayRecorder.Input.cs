@@ -42,7 +42,7 @@ public sealed partial class ReplayRecorder
             // A trigger's key follows its travel (written below), so the key itself is never written.
             if (i is (int)Key.JoystickLeftTrigger or (int)Key.JoystickRightTrigger || keyNames[i] is null) continue;
             bool held = f.held[i], was = modelHeld[i];
-            if (held && !was) pending.Add("hold ").Add(keyNames[i]).Line();
+            if (held && !was) pending.Add("down ").Add(keyNames[i]).Line();
             else if (!held && was) pending.Add("release ").Add(keyNames[i]).Line();
             modelHeld[i] = held;
             // A fresh hold already reads as a press; a tap says the key went down (and maybe up) inside the frame.

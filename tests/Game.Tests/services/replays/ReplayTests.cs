@@ -70,7 +70,7 @@ public sealed class ReplayTests
             }
             replay = File.ReadAllText(bot.Data.File("run.replay"));
         }
-        foreach (var line in new[] { "hold Escape", "hold Tab", "hold Alpha2", "scroll 1", "point 400 300" })
+        foreach (var line in new[] { "down Escape", "down Tab", "down Alpha2", "scroll 1", "point 400 300" })
             Assert.Contains("\n" + line + "\n", replay);
 
         var played = ReplayRun.Play(replay);
