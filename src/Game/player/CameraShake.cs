@@ -14,6 +14,8 @@ public sealed class CameraShake : Behaviour
 
     /// <summary>The node's local position when the shake was created; every shake ends there.</summary>
     public Vector3 originalPosition;
+    /// <summary>How much of every shake shows, 0 (none) to 1; the player's comfort setting.</summary>
+    public float strength = 1f;
 
     [NonSerialized] float endTime;
     [NonSerialized] float amount;
@@ -59,6 +61,7 @@ public sealed class CameraShake : Behaviour
             shaking = false;
             return;
         }
-        Transform.LocalPosition = originalPosition + GameRandom.InsideUnitSphere * amount;
+        float reach = amount * Math.Clamp(strength, 0f, 1f);
+        Transform.LocalPosition = reach > 0f ? originalPosition + GameRandom.InsideUnitSphere * reach : originalPosition;
     }
 }

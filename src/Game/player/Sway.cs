@@ -28,12 +28,20 @@ public sealed class Sway : Behaviour
         localPos = Transform.LocalPosition;
     }
 
+    /// <summary>The frame the sway amounts were tuned at: look input is read as the motion of one such frame.</summary>
+    const float TunedFrame = 1f / 60f;
+
     protected override void OnUpdate()
     {
+        float dt = Time.DeltaTime;
+        if (dt <= 0f) return;
         float fx = 0f, fy = 0f;
         if (!InputManager.useMobileInput)
         {
-            float mx = TouchControls.GetLookAxis("Mouse X"), my = TouchControls.GetLookAxis("Mouse Y");
+            // The mouse reports motion per frame; scaled to a sixtieth of a second, the same hand speed sways the weapon
+            // as far at 144 fps as at 30.
+            float perTuned = TunedFrame / dt;
+            float mx = TouchControls.GetLookAxis("Mouse X") * perTuned, my = TouchControls.GetLookAxis("Mouse Y") * perTuned;
             if ((MathF.Abs(mx) > minSwayReaction || MathF.Abs(my) > minSwayReaction) && !VellInventory.InventoryManager.showInventory)
             {
                 fx = -mx * xSwayAmount;
@@ -42,12 +50,14 @@ public sealed class Sway : Behaviour
         }
         else
         {
-            fx = -InputManager.touchPanelLook.X * Time.DeltaTime * xSwayAmount;
-            fy = -InputManager.touchPanelLook.Y * Time.DeltaTime * ySwayAmount;
+            // The look pad reports a speed; its motion over a tuned frame.
+            fx = -InputManager.touchPanelLook.X * TunedFrame * xSwayAmount;
+            fy = -InputManager.touchPanelLook.Y * TunedFrame * ySwayAmount;
         }
         fx = Math.Clamp(fx, -maxXAmount, maxXAmount);
         fy = Math.Clamp(fy, -maxYAmount, maxYAmount);
         var target = localPos + new Vector3(fx, fy, 0f);
-        Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, target, Math.Clamp(Time.DeltaTime * smooth, 0f, 1f));
+        // Closes the gap at `smooth` per second, compounding, so the weapon settles alike at 30 and 144 fps.
+        Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, target, MotionMath.Approach(smooth, dt));
     }
 }

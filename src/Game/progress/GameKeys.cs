@@ -82,6 +82,12 @@ public static class GameKeys
     public static readonly FloatKey FieldOfView = new("FieldOfView", 68f);
     /// <summary>How many frames the look input is spread over (the controller's smoothing), 1 for none.</summary>
     public static readonly FloatKey LookSmoothing = new("LookSmoothing", 3f);
+    /// <summary>How strongly the view bobs and dips while walking and landing, 0 (none) to 1 (full).</summary>
+    public static readonly FloatKey BobStrength = new("BobStrength", 1f);
+    /// <summary>How strongly shots and blasts shake the camera, 0 (none) to 1 (full).</summary>
+    public static readonly FloatKey ShakeStrength = new("ShakeStrength", 1f);
+    /// <summary>How much of a lean's roll the view shows, 0 (the sideways step alone) to 1 (full).</summary>
+    public static readonly FloatKey LeanStrength = new("LeanStrength", 1f);
     /// <summary>1 for full screen.</summary>
     public static readonly IntKey FullScreen = new("FullScreen");
     /// <summary>1 waits for the display's refresh each frame.</summary>

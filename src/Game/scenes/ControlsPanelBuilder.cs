@@ -41,7 +41,7 @@ public static class ControlsPanelBuilder
     public static string HudHint()
     {
         static string Of(GameAction a) => KeyBindings.KeyOf(a) is var k and not Key.None ? KeyCaption.Of(k) : "UNBOUND";
-        return $"Esc pause / resume  ·  {Of(GameAction.Reload)} reload  ·  {Of(GameAction.Grenade)} grenade  ·  {Of(GameAction.Run)} run  ·  {Of(GameAction.Crouch)} crouch";
+        return $"Esc pause / resume  ·  {Of(GameAction.Reload)} reload  ·  {Of(GameAction.Grenade)} grenade  ·  {Of(GameAction.Run)} run  ·  {Of(GameAction.Crouch)} crouch  ·  {Of(GameAction.LeanLeft)}/{Of(GameAction.LeanRight)} lean";
     }
 
     public static Parts Build(Scene scene, Transform canvas)

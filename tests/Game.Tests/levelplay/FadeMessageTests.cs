@@ -60,4 +60,39 @@ public sealed class FadeMessageTests : IDisposable
         FadeMessage.Show("Inventory full");
         Assert.True(log.Has("Message: Inventory full"));
     }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void The_hold_and_the_fade_take_the_same_time_at_any_frame_rate(int fps)
+    {
+        FadeMessage.Show("Inventory full");
+        // Two seconds of hold, then a sixth of a second of fading at 3 per second: half gone.
+        game.StepSeconds(2f + 1f / 6f, 1f / fps);
+        Assert.Equal(0.5f, line.Color.A, 0.11f);
+        game.StepSeconds(0.25f, 1f / fps);
+        Assert.Equal("", line.Content);
+    }
+
+    [Fact]
+    public void A_reload_forgets_the_old_line_and_the_new_scene_s_line_takes_the_messages()
+    {
+        using var g = new GameFixture(c => c.Add("Lvl", s =>
+        {
+            var o = s.CreateObject("FadeMessage");
+            RectTransform.Ensure(o);
+            o.AddComponent<Text>();
+            o.AddComponent<FadeMessage>();
+        }), first: "Lvl");
+        g.Step();
+        var old = FadeMessage._text;
+        Assert.NotNull(old);
+        g.Runtime.Scenes.Load("Lvl");
+        g.Step(2);
+        Assert.NotSame(old, FadeMessage._text);
+        FadeMessage.Show("Game saved");
+        Assert.Equal("Game saved", FadeMessage._text!.Content);
+        Assert.Equal("", old!.Content);
+    }
 }

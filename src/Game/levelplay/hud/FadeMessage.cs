@@ -70,12 +70,16 @@ public sealed class FadeMessage : Behaviour
             t.Color = Color.White;
             return;
         }
+        float dt = Time.DeltaTime;
         if (holdLeft > 0f)
         {
-            holdLeft -= Time.DeltaTime;
-            return;
+            holdLeft -= dt;
+            if (holdLeft > 0f) return;
+            // The part of the frame past the hold already fades, so the fade ends at the same time at any frame rate.
+            dt = -holdLeft;
+            holdLeft = 0f;
         }
-        decrease -= Time.DeltaTime * fadeSpeed;
+        decrease -= dt * fadeSpeed;
         if (decrease > 0f)
         {
             t.Color = new Color(1f, 1f, 1f, decrease);

@@ -9,7 +9,7 @@ namespace Ashfront.Menus;
 /// view, aim assist, touch controls) are applied by their components, which read the values at start and again on
 /// <see cref="Changed"/>. <see cref="ApplyAtStart"/> runs as the first scenes are built, before any sound is mixed.
 /// </remarks>
-public static class PlayerSettings
+public static partial class PlayerSettings
 {
     // Sound: the master is the listener's volume, the music has two keys because the level's music switch reads "Music".
     public static readonly FloatSetting MasterVolume = new(GameKeys.Sound.Name, 0f, 1f, 1f);

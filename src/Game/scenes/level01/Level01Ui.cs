@@ -98,8 +98,9 @@ internal sealed class Level01Ui
         // A dark plate under the hint: light text alone vanishes on the yards' concrete.
         var hintPlate = UiKit.Rect(scene, "ControlsHintPlate", Controls.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 66f), new Vector2(600f, 28f));
         UiKit.Image(hintPlate, new Color(0.08f, 0.09f, 0.11f, 0.6f));
-        UiKit.Label(scene, "ControlsHint", hintPlate.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(600f, 26f),
+        var hint = UiKit.Label(scene, "ControlsHint", hintPlate.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(600f, 26f),
             ControlsPanelBuilder.HudHint(), 16, UiKit.Ink);
+        HintToggle.Add(hint, hintPlate.SceneObject.GetComponent<Image>());
         TrackPad = UiKit.Rect(scene, "TrackPad", t, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(520f, 360f)).SceneObject;
 
         HeadShotText = UiKit.Label(scene, "HeadShotText", t, Center, new Vector2(0f, 120f), new Vector2(400f, 50f), "HEAD SHOT", 40, UiKit.Loss).SceneObject;

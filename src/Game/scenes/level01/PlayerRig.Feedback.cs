@@ -18,7 +18,7 @@ public static partial class PlayerRig
         BuildReticle(scene, root);
         BuildHitMarker(scene, root);
         BuildDamageCue(scene, root);
-        var cam = player.Transform.Find(CameraHolderName + "/" + MainCameraName);
+        var cam = player.Transform.Find(MainCameraPath);
         if (cam is null) return;
         var autoaim = cam.SceneObject.AddComponent<Autoaim>();
         autoaim.player = player.Transform;

@@ -77,7 +77,9 @@ public static partial class PlayerRig
         controller.camHolder = holder.Transform;
         controller.targetDirection = new Vector2(0f, yawDegrees);
 
-        var cam = scene.CreateObject(MainCameraName, holder.Transform);
+        var leanNode = scene.CreateObject(LeanName, holder.Transform);
+        var lean = BuildLean(leanNode);
+        var cam = scene.CreateObject(MainCameraName, leanNode.Transform);
         cam.Tag = "MainCamera";
         var view = cam.AddComponent<SphereCollider>();
         view.Radius = 0.2f;
@@ -85,6 +87,7 @@ public static partial class PlayerRig
         var camAnimator = cam.AddComponent<Animator>();
         camAnimator.Controller = WeaponAnimations.Camera();
         cam.AddComponent<CameraBob>();
+        cam.AddComponent<HeadBob>().animator = camAnimator;
         var steps = cam.AddComponent<FootstepSound>();
         steps.woodSteps = WeaponSounds.Steps("Wood");
         steps.dirtSteps = WeaponSounds.Steps("Dirt");
@@ -115,6 +118,7 @@ public static partial class PlayerRig
         var holderAnimator = weaponHolder.AddComponent<Animator>();
         holderAnimator.Controller = WeaponAnimations.Holder();
         weaponHolder.AddComponent<Sway>();
+        var recoil = weaponHolder.AddComponent<Recoil>();
         var pose = scene.CreateObject(WeaponAnimations.PoseNode, weaponHolder.Transform);
         pose.Layer = WeaponLayer;
 
@@ -131,6 +135,8 @@ public static partial class PlayerRig
         var templates = new RigTemplates();
         var list = new List<Weapon>(weapons.Count);
         foreach (var info in weapons) list.Add(BuildWeapon(scene, pose.Transform, info, templates));
+        KickOnShots(list, recoil);
+        AddComfort(player, camAnimator, cam.GetComponent<CameraShake>(), lean);
 
         var managerObject = scene.CreateObject("WeaponManager", player.Transform);
         var manager = managerObject.AddComponent<WeaponManager>();

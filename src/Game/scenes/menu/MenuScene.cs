@@ -48,6 +48,7 @@ public static partial class MenuScene
         var world = BuildWorld(scene);
         yield return 0.5f;
         var guns = BuildGunModels(scene, catalogue);
+        GunDrag.Add(scene, guns.ModelParent);
         yield return 0.65f;
         BuildMenu(scene, catalogue, world, guns);
         Ashfront.Services.Ads.AdsIds.Join(scene);
@@ -263,7 +264,7 @@ public static partial class MenuScene
 
         var rotor = scene.CreateObject("Rotor", chopper.Transform);
         rotor.Transform.LocalPosition = new Vector3(0f, 0.8f, 0.3f);
-        rotor.AddComponent<MenuMotion>().spinDegreesPerSecond = new Vector3(0f, 900f, 0f);
+        rotor.AddComponent<Ashfront.LevelPlay.HeliRotor>().speed = 900f;
         var rb = new MeshBuilder();
         rb.AddBox(Vector3.Zero, new Vector3(5.5f, 0.04f, 0.22f), dark);
         rb.AddBox(Vector3.Zero, new Vector3(0.22f, 0.04f, 5.5f), dark);

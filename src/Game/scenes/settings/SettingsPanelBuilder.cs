@@ -51,6 +51,7 @@ public static partial class SettingsPanelBuilder
         var controlsButton = left.Button("ControlsButton", "KEYS AND GAMEPAD", "CONTROLS");
         controlsButton.SceneObject.AddComponent<ControlsPanelOpener>().button = controlsButton;
         controlsButton.OnClick.AddListener(controlsButton.SceneObject.GetComponent<ControlsPanelOpener>()!.Open);
+        ComfortLookRows(left);
 
         var right = new Column(scene, c, 30f + ColumnWidth + 20f, -84f);
         right.Heading("PlayHeading", "PLAY");
@@ -63,6 +64,7 @@ public static partial class SettingsPanelBuilder
         right.Cycle("AimAssist", "AIM ASSIST", PlayerSettings.AimAssist, "PAD AND TOUCH", "ALWAYS", "NEVER");
         right.Slider("AimAssistStrength", "AIM ASSIST STRENGTH", PlayerSettings.AimAssistStrength, percent: true);
         right.Cycle("TouchControls", "TOUCH CONTROLS", PlayerSettings.TouchControls, "AUTO", "SHOWN", "NEVER");
+        ComfortPlayRows(right);
         right.Heading("DisplayHeading", "DISPLAY");
         var quality = right.Quality(handler);
         right.Resolution();

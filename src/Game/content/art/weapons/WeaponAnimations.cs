@@ -103,7 +103,7 @@ public static class WeaponAnimations
     /// <summary>The main camera's turns: a walking bob whose steps call the footsteps, and the landing and kick cues.</summary>
     public static AnimatorController Camera()
     {
-        var c = new AnimatorController("main camera").AddBool("isMoving");
+        var c = new AnimatorController("main camera").AddBool("isMoving").AddFloat("Horizontal").AddFloat("Vertical").AddBool("Run");
         var l = c.AddLayer("Base");
         l.DefaultState = "Idle";
         var idle = l.AddState("Idle", RotationHold("camera idle", Vector3.Zero));
@@ -119,6 +119,20 @@ public static class WeaponAnimations
         var bob = l.AddState("Bob", bobClip);
         idle.AddTransition("Bob").If("isMoving").Fade(0.1f);
         bob.AddTransition("Idle").IfNot("isMoving").Fade(0.2f);
+        // Running: a quicker, deeper bob with its own footsteps, as the head bob reports the run.
+        var runClip = new AnimationClip("camera run bob", loop: true);
+        var runBone = runClip.Bone("");
+        for (int i = 0; i <= 8; i++)
+        {
+            float t = i / 8f;
+            runBone.Euler(t * 0.6f, new Vector3(1.1f * MathF.Abs(MathF.Sin(t * MathF.Tau)), 0f, 0.8f * MathF.Sin(t * MathF.Tau)));
+        }
+        runClip.AddEvent(0.13f, nameof(FootstepSound.PlayFootstep));
+        runClip.AddEvent(0.43f, nameof(FootstepSound.PlayFootstep));
+        var runBob = l.AddState("RunBob", runClip);
+        bob.AddTransition("RunBob").If("Run").Fade(0.15f);
+        runBob.AddTransition("Bob").IfNot("Run").Fade(0.15f);
+        runBob.AddTransition("Idle").IfNot("isMoving").Fade(0.2f);
         l.AddState("HardLanding", RotationOnce("camera hard landing", 0.6f, (0f, Vector3.Zero), (0.12f, new Vector3(12f, 0f, 4f)), (0.6f, Vector3.Zero)))
             .AddTransition("Idle").AfterExitTime(1f);
         l.AddState("SoftLanding", RotationOnce("camera soft landing", 0.3f, (0f, Vector3.Zero), (0.08f, new Vector3(4f, 0f, 0f)), (0.3f, Vector3.Zero)))
