@@ -2,7 +2,8 @@
 # Records the bot's run of every level of every mode, plays each recording back headless in a fresh data folder,
 # and counts the runs whose every state checkpoint matched.
 #   tools/replay_sweep.sh [SEED] [JOBS] [KEEP_DIR]
-# Prints one line per level ("Industrial 3: match, 12 checkpoints" or "... diverged: <first failing line>")
+# Prints one line per level ("Industrial 3: match, 12 checkpoints", or "... diverged twice|once, matched on a second
+# play: <first failing line>")
 # and then "replays matching at every checkpoint: M/N". Exit 0 when all matched.
 set -uo pipefail
 here="$(cd "$(dirname "$0")/.." && pwd)"
@@ -25,7 +26,16 @@ one() {
   if dotnet "$here/out/play/Ashfront.dll" --headless --data-dir "$play" --script "$file" >/dev/null 2>"$keep/$mode-$level.play.err"; then
     echo "$mode $level: match, $checkpoints checkpoints"
   else
-    echo "$mode $level: diverged: $(grep -m1 '^script:' "$keep/$mode-$level.play.err")"
+    # A second play in a fresh process tells a run that drifts the same way every time from one that differs from
+    # process to process.
+    local again
+    again="$(mktemp -d)"
+    if dotnet "$here/out/play/Ashfront.dll" --headless --data-dir "$again" --script "$file" >/dev/null 2>"$keep/$mode-$level.again.err"; then
+      echo "$mode $level: diverged once, matched on a second play: $(grep -m1 '^script:' "$keep/$mode-$level.play.err")"
+    else
+      echo "$mode $level: diverged twice: $(grep -m1 '^script:' "$keep/$mode-$level.play.err")"
+    fi
+    rm -rf "$again"
   fi
   rm -rf "$rec" "$play"
 }
