@@ -7,6 +7,7 @@ public static class Program
     public static int Main(string[] args)
     {
         CrashHandling.Install();
+        if (IconCommand.TryRun(args, Console.Out, Console.Error, out int iconExit)) return iconExit;
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine(error);

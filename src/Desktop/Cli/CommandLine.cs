@@ -12,6 +12,7 @@ public static class CommandLine
         "                [--record FILE] [--replay FILE]\n" +
         "                [--autoplay --mode Industrial|Subway|City --level N|A..B|all [--seeds A..B]] [--debug]\n" +
         "                [--check-data] [--content-dir DIR] [--help]\n" +
+        "       ashfront --write-icon FILE.png|FILE.ico|FILE.icns [--icon-size N]   writes the game's icon and exits\n" +
         "--autoplay plays in a temporary data folder, deleted afterwards, unless --data-dir names one.\n" +
         "exit codes: 0 ok; 1 an expectation failed (or --check-data found problems); 2 bad command line, bad script,\n" +
         "            or a name that does not exist; 5 the game data has problems; 70 the game stopped on an internal error;\n" +

@@ -49,7 +49,7 @@ static class CrashHandling
     static void Tell(object? exceptionObject, string? crashFile)
     {
         string what = exceptionObject is Exception ex ? $"{ex.GetType().Name}: {ex.Message}" : "an unknown error";
-        Console.Error.WriteLine($"Ashfront stopped after an unhandled {what}");
+        Console.Error.WriteLine($"Ashfront {GameVersion.Text} stopped after an unhandled {what}");
         Console.Error.WriteLine(crashFile is not null
             ? $"The crash report is in {crashFile}"
             : "No crash report could be written; the log says why.");

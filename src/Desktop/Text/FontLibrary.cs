@@ -35,9 +35,13 @@ sealed class FontLibrary : IDisposable
 
     public static FontLibrary FindSystemFont() => new(FindFontFile());
 
-    /// <summary>The first known font that exists, else any .ttf under the system font folders.</summary>
+    /// <summary>The font a packaged game carries beside its executable, so Windows and macOS players get the same text.</summary>
+    public static string ShippedFontPath => Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf");
+
+    /// <summary>The font shipped beside the game, else the first known system font that exists, else any .ttf under the system font folders.</summary>
     public static string? FindFontFile()
     {
+        if (File.Exists(ShippedFontPath)) return ShippedFontPath;
         foreach (var c in candidates)
             if (File.Exists(c)) return c;
         foreach (var root in new[] { "/usr/share/fonts", "/usr/local/share/fonts" })

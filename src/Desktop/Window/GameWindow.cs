@@ -28,10 +28,12 @@ sealed class GameWindow : IDisposable
     public static GameWindow Open(DesktopOptions options)
     {
         if (IsOpen) throw new InvalidOperationException("The window is already open; Raylib drives one window per process.");
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        // Only X11 and Wayland say where the screen is in the environment; Windows and macOS always have theirs.
+        bool unixDesktop = OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD();
+        if (unixDesktop && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("No display: set DISPLAY (for example run under Xvfb) or use --headless.");
         string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
-        if (display.Length > 0 && !X11Display.EnsureHeld(TimeSpan.FromSeconds(5)))
+        if (unixDesktop && display.Length > 0 && !X11Display.EnsureHeld(TimeSpan.FromSeconds(5)))
             throw new InvalidOperationException($"The X display {display} does not accept connections (is Xvfb running?).");
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
@@ -46,6 +48,7 @@ sealed class GameWindow : IDisposable
                 (said.Count > 0 ? ": " + string.Join(" | ", said) : "."));
         // Escape belongs to the game (pause menu), not to Raylib's close shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(options.TargetFrameRate);
         var window = new GameWindow(MonitorModes.Query())

@@ -7,6 +7,10 @@ public static partial class Input
     /// <summary>A named axis with keyboard smoothing: "Horizontal", "Vertical" (-1..1), "Mouse X", "Mouse Y", "Mouse ScrollWheel"; unknown names read 0.</summary>
     public static float GetAxis(string axisName) => ReadAxis(axisName, smoothed: true);
 
+    /// <summary>Puts the keys' smoothed axes at rest at once, as though no key had been down for a while.</summary>
+    /// <remarks>For a player put somewhere by the game (a loaded save): a walk let go of just before must not glide on.</remarks>
+    public static void SettleKeyAxes() => Array.Clear(keyAxis);
+
     /// <summary>A named axis without smoothing: keys give exactly -1, 0 or 1.</summary>
     public static float GetAxisRaw(string axisName) => ReadAxis(axisName, smoothed: false);
 

@@ -83,6 +83,7 @@ public static class ScriptParser
                 return KeyProblem(a[0]) ?? (TryNumber(a[1], out float h) && h >= 0 ? null : "hold takes a finite number of seconds, 0 or more");
             case "pad": return CheckPad(a);
             case "look": return a.Count == 2 && IsNumber(a[0]) && IsNumber(a[1]) ? null : "look takes DX DY, two finite numbers";
+            case "scroll": return a.Count == 1 && IsNumber(a[0]) ? null : "scroll takes the wheel's notches, one finite number (up is positive)";
             case "point": return a.Count == 2 && IsNumber(a[0]) && IsNumber(a[1]) ? null : "point takes X Y in pixels, two finite numbers";
             case "click": return a.Count == 1 ? null : "click takes one object name";
             case "type": return a.Count == 1 ? null : "type takes one (quoted) text";
@@ -109,6 +110,10 @@ public static class ScriptParser
                 : "expect gain GROUP = VOLUME",
             "state" => ReplayLines.CheckState(a),
             "fov" => a.Count == 4 && a[2] == "=" && IsNumber(a[3]) ? null : "expect fov CAMERA = DEGREES",
+            "position" => a.Count == 7 && IsNumber(a[2]) && IsNumber(a[3]) && IsNumber(a[4]) && a[5] == "within" && TryNumber(a[6], out float d) && d >= 0f
+                ? null : "expect position NAME X Y Z within METRES",
+            "item" => a.Count == 5 && a[2] == "at" && int.TryParse(a[3], NumberStyles.Integer, CultureInfo.InvariantCulture, out _)
+                && int.TryParse(a[4], NumberStyles.Integer, CultureInfo.InvariantCulture, out _) ? null : "expect item TITLE at X Y",
             _ => $"unknown expectation '{a[0]}'",
         };
     }

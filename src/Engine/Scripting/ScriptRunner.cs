@@ -155,6 +155,7 @@ public sealed partial class ScriptRunner
             case "release": host.Input.Release(ParseKey(a[0])); break;
             case "pad": Pad(a); break;
             case "look": host.Input.Look(float.Parse(a[0], CultureInfo.InvariantCulture), float.Parse(a[1], CultureInfo.InvariantCulture)); break;
+            case "scroll": host.Input.Scroll(float.Parse(a[0], CultureInfo.InvariantCulture)); break;
             case "point": host.Input.SetPointer(new System.Numerics.Vector2(float.Parse(a[0], CultureInfo.InvariantCulture), float.Parse(a[1], CultureInfo.InvariantCulture))); break;
             case "click": Click(c, a[0]); break;
             case "type": host.Input.Type(a[0]); break;
@@ -282,6 +283,23 @@ public sealed partial class ScriptRunner
                     float want = float.Parse(a[3], CultureInfo.InvariantCulture);
                     if (lens is null) Fail(c, $"fov {a[1]} = {a[3]}", "no camera on it");
                     else if (MathF.Abs(lens.FieldOfView - want) > 0.05f) Fail(c, $"fov {a[1]} = {a[3]}", Show(lens.FieldOfView));
+                    break;
+                }
+            case "position":
+                {
+                    var o = Existing(a[1], "expect position");
+                    var want = new System.Numerics.Vector3(float.Parse(a[2], CultureInfo.InvariantCulture), float.Parse(a[3], CultureInfo.InvariantCulture), float.Parse(a[4], CultureInfo.InvariantCulture));
+                    float within = float.Parse(a[6], CultureInfo.InvariantCulture);
+                    var have = o.Transform.Position;
+                    if (System.Numerics.Vector3.Distance(have, want) > within)
+                        Fail(c, $"{a[1]} within {a[6]} of ({a[2]}, {a[3]}, {a[4]})", $"({Show(have.X)}, {Show(have.Y)}, {Show(have.Z)})");
+                    break;
+                }
+            case "item":
+                {
+                    int x = int.Parse(a[3], CultureInfo.InvariantCulture), y = int.Parse(a[4], CultureInfo.InvariantCulture);
+                    var query = ScriptQueries.ItemAt ?? throw new ScriptError("expect item: this game offers no inventory to ask");
+                    if (query(a[1], x, y) is { } found) Fail(c, $"item \"{a[1]}\" at cell ({x}, {y})", found);
                     break;
                 }
             case "text":

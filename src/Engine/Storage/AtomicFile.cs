@@ -57,6 +57,9 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>Pushes the folder's entries (renames, new names) to the disk, for writers that rename several files themselves.</summary>
+    public static void SyncFolder(string folder) => NativeFiles.SyncFolder(folder);
+
     /// <summary>Whether <paramref name="fileName"/> is one of our temporary files for <paramref name="targetName"/> (NAME.RANDOM.tmp).</summary>
     public static bool IsTempOf(string fileName, string targetName) =>
         fileName.Length > targetName.Length + TempSuffix.Length + 1

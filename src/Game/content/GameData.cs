@@ -5,7 +5,7 @@ using VellInventory;
 
 namespace Ashfront.Content;
 
-/// <summary>Everything a designer tunes, from the files of content/data/: items, weapons, shop guns, briefings, enemy totals, ranks, levels, impact puffs and map atmospheres.</summary>
+/// <summary>Everything a designer tunes, from the files of content/data/: items, weapons, shop guns, briefings, enemy totals, ranks, levels, impact puffs, map atmospheres and buildings.</summary>
 /// <remarks>
 /// <see cref="Load"/> reads every file and runs every check (<see cref="DataChecks"/>) before it reports, so one run shows
 /// all the problems at once, each naming its file and entry. The game loads the shipped data before any scene is built.
@@ -24,6 +24,12 @@ public sealed record GameData(
     /// <summary>Each map's sky, fog, ambient light and sun.</summary>
     public IReadOnlyList<MapAtmosphere> Atmospheres { get; init; } = [];
 
+    /// <summary>What the player can build in a level, and what each costs.</summary>
+    public IReadOnlyList<BuildingInfo> Buildings { get; init; } = [];
+
+    /// <summary>The drums, radiation, anomalies, gunship and water of the maps.</summary>
+    public HazardTuning Hazards { get; init; } = HazardTuning.Default;
+
     public const string ItemsFile = "items.json";
     public const string WeaponsFile = "weapons.json";
     public const string GunsFile = "guns.json";
@@ -35,10 +41,12 @@ public sealed record GameData(
     public const string CityFile = "levels-city.json";
     public const string ImpactsFile = "impacts.json";
     public const string AtmosphereFile = "atmosphere.json";
+    public const string BuildingsFile = "buildings.json";
+    public const string HazardsFile = "hazards.json";
 
     /// <summary>Every file of the folder, in the order they are read.</summary>
     public static readonly string[] Files =
-        [ItemsFile, WeaponsFile, GunsFile, BriefingsFile, LevelsFile, RanksFile, IndustrialFile, SubwayFile, CityFile, ImpactsFile, AtmosphereFile];
+        [ItemsFile, WeaponsFile, GunsFile, BriefingsFile, LevelsFile, RanksFile, IndustrialFile, SubwayFile, CityFile, ImpactsFile, AtmosphereFile, BuildingsFile, HazardsFile];
 
     /// <summary>Enemy totals are shared by the three modes, one per level number up to the first mode's 20.</summary>
     public const int EnemyTotalCount = 20;

@@ -33,6 +33,8 @@ public static class ActionCatalogue
         new(GameAction.Use, "Use", "USE", Key.F, PadButtons.Y),
         new(GameAction.Inventory, "Inventory", "INVENTORY", Key.Tab, PadButtons.Back),
         new(GameAction.Pause, "Pause", "PAUSE", Key.Escape, PadButtons.Start),
+        new(GameAction.QuickSave, "QuickSave", "QUICK SAVE", Key.F5, Key.None),
+        new(GameAction.QuickLoad, "QuickLoad", "QUICK LOAD", Key.F9, Key.None),
     };
 
     public static int Count => All.Count;

@@ -29,4 +29,6 @@ public enum GameAction
     Use,
     Inventory,
     Pause,
+    QuickSave,
+    QuickLoad,
 }

@@ -49,6 +49,7 @@ public partial class NPC
     {
         if (dead || shootPoint is not { } sp) return;
         if (source is { } s && fireSFX is not null) s.PlayOneShot(fireSFX);
+        Ashfront.LevelPlay.Captions.HeardShot(sp.Position);
         if (animator is { } a && a.IsBound && aimLayer >= 0) a.Play(ShotStateId, aimLayer, 0f);
         // The flash has no effects under it, so we restart it alone rather than look for children every round.
         fireFX?.Restart(false);

@@ -16,6 +16,12 @@ public sealed class AddItemsOnStart : Behaviour
     protected override void OnUpdate()
     {
         if (spawned || items is null) return;
+        // The kit was handed out when the level first began; the saved inventory being loaded already holds what is left of it.
+        if (SaveData.LoadPending)
+        {
+            spawned = true;
+            return;
+        }
         if (inventory == null) inventory = SceneObject.FindFirst<VellInventory>(includeInactive: true);
         if (inventory == null) return;
         spawned = true;

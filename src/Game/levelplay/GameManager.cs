@@ -165,6 +165,7 @@ public sealed partial class GameManager : Behaviour
     {
         if (CompletePanel.ActiveSelf || GameOverPanel.ActiveSelf || LoadingPanel.ActiveSelf) return;
         if (Ashfront.Menus.ControlsScreen.TakeEscape()) return;
+        if (VellFPS.ObjectPlacement.TakeEscape()) return;
         if (InventoryManager.showInventory || InventoryManager.escapeFrame == Time.FrameCount)
         {
             InventoryManager.showInventory = false;

@@ -9,7 +9,7 @@ namespace Ashfront.LevelPlay;
 /// <summary>Turns the one gameplay scene into the chosen level: map, content, enemy total, grenades, kill-threshold chunks and the mission notification.</summary>
 /// <remarks>Runs before the level flow controller, whose start copies the enemy total published here.</remarks>
 [RunOrder(GameOrder.LevelSetup)]
-public sealed class LevelManager : Behaviour
+public sealed partial class LevelManager : Behaviour
 {
     public const float NotificationSeconds = 10f;
 

@@ -64,7 +64,12 @@ public class GunsSequenceHandler : Behaviour
         return ordered;
     }
 
-    protected override void OnStart() => GunSequence(GunToHandOver());
+    protected override void OnStart()
+    {
+        // A load brings the saved weapons back itself; a gun handed over now would be one more than the player had.
+        if (VellInventory.SaveData.LoadPending) return;
+        GunSequence(GunToHandOver());
+    }
 
     // Started straight into the level (a test, the bot), no gun was chosen in this run: the gun stored last, if the
     // player owns it, rather than an unarmed player; a weapon the scene already gave stays.

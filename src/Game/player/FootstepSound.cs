@@ -42,7 +42,8 @@ public sealed class FootstepSound : Behaviour
     public List<AudioClip> StepsFor(string tag) => tag switch
     {
         "Wood" => woodSteps,
-        "Concrete" => concreteSteps,
+        // The maps' ground is paved, and it carries the tag that accepts buildings.
+        "Concrete" or VellFPS.ObjectPlaceUtility.GroundTag => concreteSteps,
         "Metal" => metalSteps,
         _ => dirtSteps,
     };

@@ -57,7 +57,8 @@ public sealed partial class UseObjects : Behaviour
         if (inventory == null) inventory = SceneObject.FindFirst<VellInventory.VellInventory>(includeInactive: true);
         if (pickupItem == null) pickupItem = SceneObject.FindFirst<PickupItem>(includeInactive: true);
         input = SceneObject.FindFirst<InputManager>();
-        Guard.Run("UseObjects.GreandeStartAloc", this, static u => u.GreandeStartAloc());
+        // After a load the saved inventory holds the grenades the player had; a second allowance would add to them.
+        if (!SaveData.LoadPending) Guard.Run("UseObjects.GreandeStartAloc", this, static u => u.GreandeStartAloc());
     }
 
     protected override void OnUpdate()

@@ -101,6 +101,8 @@ public static class GameKeys
     public static readonly FloatKey AimAssistStrength = new("AimAssistStrength", 1f);
     /// <summary>The on-screen touch controls: 0 follow the last device used (hidden for mouse and keyboard, shown after a touch), 1 always shown, 2 never.</summary>
     public static readonly IntKey TouchControls = new("TouchControls");
+    /// <summary>1 (the default) writes every sound cue also as a short text on the level's message line, 0 keeps the line for messages.</summary>
+    public static readonly IntKey Captions = new("Captions", 1);
     /// <summary>The player's key bindings: a JSON object of action name to key name; missing means every default.</summary>
     public static readonly StringKey KeyBindings = new("KeyBindings");
 

@@ -11,8 +11,8 @@ namespace Ashfront.SceneBuilders;
 public static class ControlsPanelBuilder
 {
     public const string PanelName = "ControlsPanel";
-    const int RowsPerColumn = 13;
-    const float RowStep = 35f, RowHeight = 32f, ColumnWidth = 580f;
+    const int RowsPerColumn = 14;
+    const float RowStep = 33f, RowHeight = 30f, ColumnWidth = 580f;
 
     static readonly Color Backdrop = new(0.02f, 0.03f, 0.04f, 0.86f);
     static readonly Color Clash = new(0.98f, 0.42f, 0.34f, 1f);

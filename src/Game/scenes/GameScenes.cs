@@ -11,6 +11,7 @@ public static class GameScenes
     {
         Ashfront.Services.GameReplay.Install();
         var c = new SceneCatalogue();
+        VellInventory.InventoryScriptQuery.Install();
         c.Add(SplashScene.Name, SplashScene.Build);
         c.Add(LoaderScene.Name, LoaderScene.Build);
         c.AddStaged(MenuScene.Name, MenuScene.BuildStaged);
@@ -22,6 +23,7 @@ public static class GameScenes
         c.Add(RangeScene.Name, RangeScene.Build);
         MapLabScene.Register(c);
         c.Add(AdLabScene.Name, AdLabScene.Build);
+        c.Add(BuildingLabScene.Name, BuildingLabScene.Build);
         return c;
     }
 

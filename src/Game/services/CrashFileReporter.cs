@@ -7,7 +7,7 @@ namespace Ashfront.Services;
 
 /// <summary>Our crash reporter stand-in: once started, an unhandled exception of the process is written to a crash file in the data folder.</summary>
 /// <remarks>
-/// Nothing leaves the machine. The file holds the time, the runtime, the frame and the exception with its stack,
+/// Nothing leaves the machine. The file holds the game's version, the time, the runtime, the frame and the exception with its stack,
 /// nothing from the environment; paths inside the data folder read "&lt;data&gt;/...", others under the home "~/...".
 /// One handler serves the process; the last instance obtained names the folder. The desktop host reports through
 /// <see cref="ReportProcessCrash"/> from the start of Main, so a crash before any scene started is written too; a crash
@@ -142,6 +142,8 @@ public sealed class CrashFileReporter : ICrashReporter
     {
         var sb = new StringBuilder();
         sb.Append(AppName).Append(" crash report\n");
+        // First after the title: the one line a player's report cannot be read without.
+        sb.Append("Version: ").Append(GameVersion.Text).Append('\n');
         sb.Append("Time (UTC): ").Append(utc.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)).Append('\n');
         sb.Append("Process ending: ").Append(terminating ? "yes" : "no").Append('\n');
         sb.Append("Runtime: ").Append(RuntimeInformation.FrameworkDescription).Append('\n');

@@ -11,8 +11,9 @@ namespace VellFPS;
 /// </remarks>
 public static class Explosion
 {
-    /// <summary>Who set it off; the few rules in which the grenade and the rocket differ.</summary>
-    public enum Kind { Grenade, Rocket }
+    /// <summary>Who set it off; the few rules in which the grenade, the rocket and the drum differ.</summary>
+    /// <remarks>A drum blasts as a grenade does, except that it leaves the player's health alone.</remarks>
+    public enum Kind { Grenade, Rocket, Drum }
 
     /// <summary>The grenade's extra throw of a soldier's loose body parts.</summary>
     public const float FleshPushStrength = 700f, FleshPushRadius = 5f, FleshPushLift = 10f;
@@ -59,14 +60,14 @@ public static class Explosion
                 {
                     done.Add(receiver);
                     if (player is not null) receiver.GetHit(whole, player);
-                    if (kind == Kind.Grenade && flesh) Log.Info(o.Name);
+                    if (kind != Kind.Rocket && flesh) Log.Info(o.Name);
                 }
                 if (o.GetComponentInParent<ObjectHealth>() is { } health && !done.Contains(health) && Open(center, part.point, health))
                 {
                     done.Add(health);
                     health.health -= damage;
                 }
-                if (o.GetComponentInParent<PlayerStats>() is { } stats && !done.Contains(stats) && Open(center, part.point, stats))
+                if (kind != Kind.Drum && o.GetComponentInParent<PlayerStats>() is { } stats && !done.Contains(stats) && Open(center, part.point, stats))
                 {
                     done.Add(stats);
                     stats.health -= whole;
@@ -74,7 +75,7 @@ public static class Explosion
                 if (body is not null && !done.Contains(body) && Open(center, part.point, body))
                 {
                     done.Add(body);
-                    if (kind == Kind.Grenade && flesh) body.AddExplosionForce(FleshPushStrength, center, FleshPushRadius, FleshPushLift, ForceMode.Impulse);
+                    if (kind != Kind.Rocket && flesh) body.AddExplosionForce(FleshPushStrength, center, FleshPushRadius, FleshPushLift, ForceMode.Impulse);
                     body.AddExplosionForce(explosionForce, pushFrom, damageRadius, 0f, ForceMode.Force);
                 }
             }

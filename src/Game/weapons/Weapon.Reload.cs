@@ -22,6 +22,7 @@ public partial class Weapon
         animator?.Play(ReloadState, 0, 0f);
         weaponHolderAnimator?.Play(WalkState, 0, 0f);
         PlaySound(reloadingSFX);
+        Ashfront.LevelPlay.Captions.Say(Ashfront.LevelPlay.CaptionTexts.Reload);
         Invoke(nameof(ReloadEnd), reloadAnimationDuration);
     }
 
@@ -90,6 +91,7 @@ public partial class Weapon
         reloading = true;
         animator?.Play(ReloadBeginState, 0, 0f);
         animator?.SetBool(ReloadingParam, true);
+        Ashfront.LevelPlay.Captions.Say(Ashfront.LevelPlay.CaptionTexts.Reload);
     }
 
     /// <summary>Moves one round from the first non-empty spare entry into the magazine; the entry goes when it empties.</summary>

@@ -28,6 +28,8 @@ public sealed class WeaponManager : Behaviour, IRemovedWeaponHandler
     public SceneObject? scopeUI;
     [NonSerialized] public Weapon? activeWeapon;
     [NonSerialized] public Weapon? weaponToUnhide;
+    // The weapon a building preview put away, to bring back when the preview goes.
+    [NonSerialized] Weapon? hiddenByHideAll;
     /// <summary>Plays the hide and unhide sounds through its <c>WeaponPicking(bool hide)</c>.</summary>
     public Behaviour? soundManager;
     public string grenadeItemName = "Grenade";
@@ -71,7 +73,8 @@ public sealed class WeaponManager : Behaviour, IRemovedWeaponHandler
 
     protected override void OnUpdate()
     {
-        if (!PlayerStats.isPlayerDead && !Ashfront.LevelPlay.BulletCameraView.HoldsPlayer) SlotInput();
+        // While a building preview is up the wheel turns it and the slot keys wait.
+        if (!PlayerStats.isPlayerDead && !Ashfront.LevelPlay.BulletCameraView.HoldsPlayer && !ObjectPlacement.Placing) SlotInput();
         if (activeWeapon is not null && activeWeapon.weaponName == grenadeItemName && inventory is not null && !inventory.CheckIfItemExist(grenadeItemName))
         {
             PlayHolder(HideState);
@@ -236,13 +239,38 @@ public sealed class WeaponManager : Behaviour, IRemovedWeaponHandler
 
     public void SetChangingWeaponFalse() => ChangingWeapon = false;
 
-    /// <summary>Object placement hides the weapon every frame while placing; <see cref="activeWeapon"/> stays set.</summary>
+    /// <summary>Puts the weapon in hand away at once for a building preview; <see cref="RestoreAfterHideAll"/> brings it back.</summary>
+    /// <remarks>
+    /// The weapon stops being the one out, so a slot key pressed afterwards brings its weapon out again instead of
+    /// being taken for the weapon already in hand. Calling it again while hidden changes nothing.
+    /// </remarks>
     public void HideAll()
     {
-        Log.Info("Hide weapon works");
         if (activeWeapon is null) return;
+        hiddenByHideAll = activeWeapon;
         activeWeapon.SceneObject.SetActive(false);
+        activeWeapon = null;
         PlayHolder(HideState);
+    }
+
+    /// <summary>Brings back the weapon <see cref="HideAll"/> put away, if nothing else came out since and its item is still in a slot.</summary>
+    public void RestoreAfterHideAll()
+    {
+        var hidden = hiddenByHideAll;
+        hiddenByHideAll = null;
+        if (hidden is null || activeWeapon is not null || PlayerStats.isPlayerDead) return;
+        if (hidden.currentItem == null || !InSlot(hidden.currentItem)) return;
+        weaponToUnhide = hidden;
+        ChangingWeapon = true;
+        UnhideWeapon();
+    }
+
+    bool InSlot(Item item)
+    {
+        if (equipmentPanel is null) return false;
+        for (int i = 0; i < equipmentPanel.Count; i++)
+            if (equipmentPanel[i] != null && ReferenceEquals(equipmentPanel[i].equipedItem, item)) return true;
+        return false;
     }
 
     /// <summary>The player died: the held-weapon pose goes and the weapon drops out of view.</summary>

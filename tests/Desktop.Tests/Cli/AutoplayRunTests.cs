@@ -22,7 +22,7 @@ public sealed class AutoplayRunTests : IDisposable
         string xdg = Path.Combine(dir, "xdg"), home = Path.Combine(dir, "home"), temp = Path.Combine(dir, "tmp");
         foreach (var d in new[] { xdg, home, temp }) Directory.CreateDirectory(d);
         // A player's profile with progress of his own, where a run that forgot its folder would write.
-        string profile = Path.Combine(xdg, "ashfront");
+        string profile = Path.Combine(xdg, "Ashfront");
         Directory.CreateDirectory(profile);
         const string prefs = "{\"int\": {\"PlayerLevel\": 3, \"TotalGold\": 15}}";
         File.WriteAllText(Path.Combine(profile, "prefs.json"), prefs);

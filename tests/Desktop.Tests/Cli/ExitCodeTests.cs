@@ -35,7 +35,7 @@ public sealed class ExitCodeTests : IDisposable
     {
         var ok = HeadlessProcess.Run("--check-data");
         Assert.True(ok.ExitCode == 0, ok.Stderr);
-        Assert.StartsWith("game data OK: 11 files", ok.Stdout);
+        Assert.StartsWith($"game data OK: {GameData.Files.Length} files", ok.Stdout);
         Assert.Single(ok.Stdout.Trim().Split('\n'));
 
         var bad = HeadlessProcess.Run("--check-data", "--content-dir", DamagedData());

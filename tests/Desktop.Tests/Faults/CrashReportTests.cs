@@ -25,7 +25,7 @@ public sealed class CrashReportTests : IDisposable
         Assert.Contains("InvalidOperationException: fault drill", r.Stderr);
 
         string report = File.ReadAllText(crash);
-        Assert.StartsWith("Ashfront crash report", report);
+        Assert.StartsWith("Ashfront crash report\nVersion: " + Ashfront.Engine.GameVersion.Text + "\n", report);
         Assert.Contains("fault drill", report);
         Assert.Contains("<data>" + Path.DirectorySeparatorChar + "drill.txt", report);
         Assert.DoesNotContain(dir, report);

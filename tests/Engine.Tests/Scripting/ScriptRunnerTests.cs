@@ -46,6 +46,12 @@ public sealed class ScriptRunnerTests
         { "expect gain music = 0.4\nstatic ScriptProbe.value = 6", 1, "script:1: expected gain music = 0.4, found 1", 6 },
         { "expect fov Label = 60\nstatic ScriptProbe.value = 6", 1, "script:1: expected fov Label = 60, found no camera on it", 6 },
         { "expect fov Ghost = 60\nstatic ScriptProbe.value = 6", 2, "script:1: expect fov: no object named 'Ghost'", 0 },
+        // A place within a distance; the object must exist.
+        { "expect position Label 0.05 0 0 within 0.1\nstatic ScriptProbe.value = 6", 0, "", 6 },
+        { "expect position Label 5 0 0 within 0.1\nstatic ScriptProbe.value = 6", 1, "script:1: expected Label within 0.1 of (5, 0, 0), found (0, 0, 0)", 6 },
+        { "expect position Ghost 0 0 0 within 1\nstatic ScriptProbe.value = 6", 2, "script:1: expect position: no object named 'Ghost'", 0 },
+        // Only a game with an inventory can say what lies in it.
+        { "expect item Bandage at 0 0\nstatic ScriptProbe.value = 6", 2, "script:1: expect item: this game offers no inventory to ask", 0 },
         // Headless, a screenshot line is skipped with a note; the script goes on.
         { "screenshot shots/menu.png\nframes 1\nstatic ScriptProbe.value = 6", 0, "script:1: screenshot shots/menu.png skipped: a headless run draws nothing", 6 },
         { "screenshot shot.bmp", 2, "script:1: malformed line: screenshot takes one FILE.png", 0 },

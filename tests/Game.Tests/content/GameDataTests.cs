@@ -36,6 +36,7 @@ public sealed class GameDataTests
     }
 
     static JsonNode Weapon(JsonNode root, string name) => root["weapons"]!.AsArray().First(w => (string?)w!["weaponName"] == name)!;
+    static JsonNode Building(JsonNode root, string name) => root["buildings"]!.AsArray().First(b => (string?)b!["name"] == name)!;
     static JsonNode Item(JsonNode root, string title) => root["items"]!.AsArray().First(i => (string?)i!["title"] == title)!;
 
     /// <summary>File, the damage, and the problem it must produce (the start of the line, or a part of it after "…").</summary>
@@ -102,6 +103,16 @@ public sealed class GameDataTests
         { GameData.RanksFile, r => r["ranks"]![0]!.AsObject().Remove("damage"), "content/data/levels-ranks.json: rank \"recruit\": damage is missing" },
         { GameData.IndustrialFile, r => r["levels"]![0]!["chunks"]![0]![0]!["at"] = new JsonArray(1, 2), "content/data/levels-industrial.json: level 1: chunks[0][0] at must be a point [x, y, z] in metres" },
         { GameData.IndustrialFile, r => r.AsObject().Remove("playerStart"), "content/data/levels-industrial.json: playerStart is missing" },
+        // Buildings: a shape the art draws, a price in catalogue items, counts a player can carry, and no free building.
+        { GameData.BuildingsFile, r => Building(r, "Barricade")["model"] = "tower", "content/data/buildings.json: building \"Barricade\": model \"tower\" is not one the art draws" },
+        { GameData.BuildingsFile, r => Building(r, "Barricade")["costs"]![0]!["item"] = "Brick", "content/data/buildings.json: building \"Barricade\": cost item \"Brick\" is not in content/data/items.json" },
+        { GameData.BuildingsFile, r => Building(r, "Barricade")["costs"]![1]!["item"] = "Planks", "content/data/buildings.json: building \"Barricade\": cost item \"Planks\" is listed twice" },
+        { GameData.BuildingsFile, r => Building(r, "Sandbag wall")["costs"]![0]!["count"] = 0, "content/data/buildings.json: building \"Sandbag wall\": cost \"Sandbag\" count is 0, must be 1 to 50" },
+        { GameData.BuildingsFile, r => Building(r, "Sandbag wall")["costs"] = new JsonArray(), "content/data/buildings.json: building \"Sandbag wall\": costs must name at least one item" },
+        { GameData.BuildingsFile, r => Building(r, "Sandbag wall")["size"] = new JsonArray(2.4, 0, 0.6), "content/data/buildings.json: building \"Sandbag wall\": size height is 0, must be from 0.3 to 3" },
+        { GameData.BuildingsFile, r => Building(r, "Barricade")["name"] = "Sandbag wall", "content/data/buildings.json: building \"Sandbag wall\": is listed twice" },
+        { GameData.BuildingsFile, r => Building(r, "Barricade").AsObject().Remove("costs"), "content/data/buildings.json: building \"Barricade\": costs is missing" },
+        { GameData.ItemsFile, r => r["items"]!.AsArray().Remove(Item(r, "Sandbag")), "content/data/buildings.json: building \"Sandbag wall\": cost item \"Sandbag\" is not in content/data/items.json" },
     };
 
     [Theory]

@@ -32,12 +32,27 @@ public sealed class Level01ScriptTests
     [InlineData("level01-water.play")]
     // The level's grenade thrown from its stack, and the count falling by one.
     [InlineData("level01-grenade.play")]
+    // Sandbags picked up beside the start become a wall: chosen in the backpack's building list, refused at the
+    // player's feet, turned with the wheel, placed, and paid for in full.
+    [InlineData("level01-building.play")]
+    // F5 on Survival level 3, everything changed, F9 brings back the kills, the health, the bottle's cell and the spot.
+    [InlineData("survival3-save.play")]
     public void AWholeLevelPlaysOutFromTheSplash(string script)
     {
         using var folder = new TempFolder();
         var (code, errors) = Run(script, folder.Path);
         Assert.True(code == ScriptRunner.Ok, errors);
         Assert.True(File.Exists(Path.Combine(folder.Path, "analytics.log")));
+    }
+
+    [Fact]
+    public void ASecondRunOnTheSameFolderLoadsTheSavedGameFromThePausePanel()
+    {
+        using var folder = new TempFolder();
+        var first = Run("survival3-save.play", folder.Path);
+        Assert.True(first.code == ScriptRunner.Ok, first.errors);
+        var second = Run("survival3-pause-load.play", folder.Path);
+        Assert.True(second.code == ScriptRunner.Ok, second.errors);
     }
 
     [Fact]

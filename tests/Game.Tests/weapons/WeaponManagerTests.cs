@@ -187,4 +187,54 @@ public sealed class WeaponManagerTests
         }
         Assert.DoesNotContain(log.Lines, l => l.Contains("Exception", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void After_HideAll_the_slot_key_brings_the_same_weapon_out_again()
+    {
+        using var f = new RigFixture();
+        var scar = f.Draw("SCAR");
+        f.Manager.HideAll();
+        f.Manager.HideAll();
+        f.Step();
+        Assert.Null(f.Manager.activeWeapon);
+        Assert.False(scar.SceneObject.ActiveSelf);
+        Assert.Equal(-1, f.Manager.GetActiveWeaponIndex());
+
+        f.Keys.Press(Key.Alpha1);
+        f.Step();
+        Assert.Same(scar, f.Manager.activeWeapon);
+        Assert.True(scar.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void RestoreAfterHideAll_brings_back_the_hidden_weapon_unless_its_item_left_the_slots_or_another_came_out()
+    {
+        using var f = new RigFixture();
+        var scar = f.Draw("SCAR");
+        var ar = f.Carry("AR29");
+        f.Manager.HideAll();
+        f.Step();
+        f.Manager.RestoreAfterHideAll();
+        Assert.Same(scar, f.Manager.activeWeapon);
+        Assert.True(scar.SceneObject.ActiveSelf);
+        f.StepSeconds(0.6f);
+
+        // Its item dropped out of the slots while it was away: nothing comes back.
+        f.Manager.HideAll();
+        f.Inventory.equipmentPanels[0].equipedItem = null;
+        f.Step();
+        f.Manager.RestoreAfterHideAll();
+        Assert.Null(f.Manager.activeWeapon);
+        Assert.False(scar.SceneObject.ActiveSelf);
+
+        // Another weapon brought out in the meantime stays in hand.
+        f.Keys.Press(Key.Alpha1 + f.SlotOf(ar));
+        f.StepSeconds(0.6f);
+        var second = f.Manager.activeWeapon!;
+        f.Manager.HideAll();
+        f.Manager.AutoEquip(scar.currentItem!);
+        f.Manager.RestoreAfterHideAll();
+        Assert.NotSame(second, f.Manager.activeWeapon);
+        Assert.False(second.SceneObject.ActiveSelf);
+    }
 }

@@ -169,6 +169,18 @@ public static class ItemShapes
             B(0f, 0.12f, -0.106f, 0.30f, 0.18f, 0.002f, c: Screen),
             B(0f, 0f, 0f, 0.34f, 0.025f, 0.24f),
         },
+        ["sandbag"] = new[]
+        {
+            B(0f, 0f, 0f, 0.40f, 0.12f, 0.22f),
+            B(0f, 0.07f, 0f, 0.32f, 0.04f, 0.16f, 0.9f),
+            B(0.21f, 0f, 0f, 0.03f, 0.06f, 0.08f, 0.7f),                // tied neck
+        },
+        ["planks"] = new[]
+        {
+            B(0f, -0.03f, 0.03f, 0.60f, 0.03f, 0.09f),
+            B(0.02f, 0.005f, -0.02f, 0.60f, 0.03f, 0.09f, 0.85f),
+            B(-0.01f, 0.04f, 0.01f, 0.58f, 0.03f, 0.09f, 0.95f),
+        },
     };
 
     /// <summary>Every model name the art can draw; the catalogue check refuses others.</summary>

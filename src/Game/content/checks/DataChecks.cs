@@ -10,7 +10,7 @@ public static class DataChecks
         new GunChecks(), new GunSetChecks(), new GunWeaponChecks(),
         new BriefingChecks(), new EnemyTotalChecks(),
         new RankChecks(), new LevelChecks(), new LevelTotalChecks(), new LootChecks(),
-        new ImpactChecks(), new AtmosphereChecks(),
+        new ImpactChecks(), new AtmosphereChecks(), new BuildingChecks(), new HazardChecks(),
     ];
 
     public static void Run(DataRead read, List<string> problems)

@@ -8,6 +8,9 @@ namespace Ashfront.Content;
 /// <remarks>The player starts at the south end of the north-south avenue facing north. Sidewalks stand a kerb (0.15 m) above the road.</remarks>
 public static class CityBlock
 {
+    // The pavements are walked on like the road, so they take buildings too; bullets and steps on them stay paved.
+    const string Buildable = VellFPS.ObjectPlaceUtility.GroundTag;
+
     public const float HalfSize = 60f, RoadHalf = 7f, Kerb = 0.15f, Walk = 4f;
     public static readonly Vector3 PlayerStart = new(2f, 0f, -52f);
     public const float PlayerYaw = 0f;
@@ -39,8 +42,8 @@ public static class CityBlock
             foreach (float sz in new[] { 1f, -1f })
             {
                 float along = h - r;
-                b.Solid("Sidewalk", new Vector3(sx * (r + along / 2f), Kerb / 2f, sz * (r + Walk / 2f)), new Vector3(along, Kerb, Walk), Paving);
-                b.Solid("Sidewalk", new Vector3(sx * (r + Walk / 2f), Kerb / 2f, sz * (r + Walk + (along - Walk) / 2f)), new Vector3(Walk, Kerb, along - Walk), Paving);
+                b.Solid("Sidewalk", new Vector3(sx * (r + along / 2f), Kerb / 2f, sz * (r + Walk / 2f)), new Vector3(along, Kerb, Walk), Paving, Buildable);
+                b.Solid("Sidewalk", new Vector3(sx * (r + Walk / 2f), Kerb / 2f, sz * (r + Walk + (along - Walk) / 2f)), new Vector3(Walk, Kerb, along - Walk), Paving, Buildable);
             }
         for (float t = -h + 4f; t < h; t += 6f)
         {
@@ -89,7 +92,7 @@ public static class CityBlock
 
     static void Plaza(MapBuilder b, Vector3 centre)
     {
-        b.Solid("Plaza", centre + new Vector3(0f, 0.05f, 0f), new Vector3(30f, 0.1f, 24f), Paving);
+        b.Solid("Plaza", centre + new Vector3(0f, 0.05f, 0f), new Vector3(30f, 0.1f, 24f), Paving, Buildable);
         b.Solid("Fountain", centre + new Vector3(0f, 0.45f, 0f), new Vector3(7f, 0.7f, 7f), P.Concrete);
         b.Visual("Water", centre + new Vector3(0f, 0.81f, 0f), new Vector3(6.2f, 0.04f, 6.2f), new Color(0.3f, 0.45f, 0.55f));
         b.Column("Fountain spout", centre + new Vector3(0f, 0.8f, 0f), 0.4f, 1.6f, P.Concrete);

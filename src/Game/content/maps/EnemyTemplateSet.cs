@@ -10,6 +10,19 @@ public sealed class EnemyTemplateSet
     readonly IReadOnlyDictionary<string, SoldierRank> ranks;
     readonly Dictionary<(string, DefaultBehavior, IReadOnlyList<PackRoll>?), SceneObject[]> soldiers = new();
     SceneObject[]? zombies;
+    readonly List<SceneObject> made = new();
+    readonly List<IReadOnlyList<PackRoll>?> packs = new();
+
+    /// <summary>Every soldier template made so far, in the order made.</summary>
+    public IReadOnlyList<SceneObject> AllSoldiers => made;
+
+    int PackNumber()
+    {
+        int n = packs.IndexOf(Pack);
+        if (n >= 0) return n;
+        packs.Add(Pack);
+        return packs.Count - 1;
+    }
 
     public EnemyTemplateSet(IReadOnlyDictionary<string, SoldierRank> ranks) => this.ranks = ranks;
 
@@ -26,8 +39,12 @@ public sealed class EnemyTemplateSet
         for (int i = 0; i < set.Length; i++)
         {
             set[i] = EnemyTemplates.Soldier(SoldierLook.All[i], r);
-            set[i].GetComponent<NPC>()!.defaultBehavior = behavior;
+            var npc = set[i].GetComponent<NPC>()!;
+            npc.defaultBehavior = behavior;
+            // A save names each soldier by his template, so every template needs a name of its own.
+            npc.NPCNameInDatabase = $"{rank}/{behavior}/{i}/{PackNumber()}";
             AddPack(set[i]);
+            made.Add(set[i]);
         }
         soldiers[(rank, behavior, Pack)] = set;
         return set;

@@ -91,9 +91,10 @@ public sealed class MapBuilder
         return o;
     }
 
-    /// <summary>A drawn ground plane with a textured material and a slab under it to stand on; its top is at <paramref name="top"/>.</summary>
+    /// <summary>A drawn ground plane with a textured material and a slab under it to stand on and build on; its top is at <paramref name="top"/>.</summary>
+    /// <remarks>The slab carries the tag that accepts buildings; bullets and steps on it take the paved kind.</remarks>
     /// <param name="walkable">Size of the slab, when only part of the drawn ground is to be stood on (the rest runs on into the fog).</param>
-    public SceneObject Ground(string name, Vector3 centre, Vector2 size, float top, Material material, string surface = "Concrete", Vector2? walkable = null)
+    public SceneObject Ground(string name, Vector3 centre, Vector2 size, float top, Material material, Vector2? walkable = null)
     {
         Vector2 slabSize = walkable ?? size;
         var plane = scene.CreateObject(name, Root.Transform);
@@ -103,7 +104,7 @@ public sealed class MapBuilder
         r.Mesh = Primitives.Plane(size.X, size.Y, 8);
         r.Material = material;
         var slab = scene.CreateObject(name + " slab", Root.Transform);
-        slab.Tag = surface;
+        slab.Tag = ObjectPlaceUtility.GroundTag;
         slab.Layer = EnemyLayers.Level;
         slab.Transform.Position = new Vector3(centre.X, top - 0.5f, centre.Z);
         slab.AddComponent<BoxCollider>().Size = new Vector3(slabSize.X, 1f, slabSize.Y);

@@ -14,6 +14,10 @@ public static class SubwayStation
     public static readonly Vector3 PlayerStart = new(-44f, 0f, 9f);
     public const float PlayerYaw = 90f;
     public static readonly float[] BridgeX = [-24f, 24f];
+    /// <summary>The track's west end is flooded: a deep sump from the end wall to <see cref="SumpEastX"/>, where the pit floor begins.</summary>
+    public const float SumpEastX = -41.5f;
+    /// <summary>Height of the sump's floor, two metres under the track bed.</summary>
+    public const float SumpFloorY = -3.1f;
 
     static readonly Color Tile = new(0.82f, 0.8f, 0.72f), TileBand = new(0.16f, 0.42f, 0.5f);
     static readonly Color Platform = new(0.5f, 0.5f, 0.5f), PitFloor = new(0.22f, 0.2f, 0.19f);
@@ -54,7 +58,8 @@ public static class SubwayStation
         // Their tops stop just under the tiled floor, so the two never fight over the same pixels.
         b.Solid("North platform", new Vector3(0f, -PitDepth / 2f - 0.01f, (w + pit) / 2f), new Vector3(2f * l, PitDepth - 0.02f, w - pit), Platform);
         b.Solid("South platform", new Vector3(0f, -PitDepth / 2f - 0.01f, -(w + pit) / 2f), new Vector3(2f * l, PitDepth - 0.02f, w - pit), Platform);
-        b.Solid("Pit floor", new Vector3(0f, -PitDepth - 0.5f, 0f), new Vector3(2f * l, 1f, 2f * pit), PitFloor, "Dirt");
+        b.Solid("Pit floor", new Vector3((SumpEastX + l) / 2f, -PitDepth - 0.5f, 0f), new Vector3(l - SumpEastX, 1f, 2f * pit), PitFloor, "Dirt");
+        Sump(b);
         b.Visual("Edge strip", new Vector3(0f, 0.005f, pit + 0.3f), new Vector3(2f * l, 0.01f, 0.4f), P.Hazard);
         b.Visual("Edge strip", new Vector3(0f, 0.005f, -pit - 0.3f), new Vector3(2f * l, 0.01f, 0.4f), P.Hazard);
 
@@ -76,6 +81,17 @@ public static class SubwayStation
                 b.Visual("Name stripe", new Vector3(i * 18f, 2.8f, side * (w - 0.04f)), new Vector3(5f, 0.18f, 0.03f), new Color(0.92f, 0.92f, 0.9f));
             }
         }
+    }
+
+    // The sump under the track's west end: its floor and the walls below the platforms and the end wall.
+    static void Sump(MapBuilder b)
+    {
+        float west = -HalfLength, length = SumpEastX - west, mid = (west + SumpEastX) / 2f, depth = -PitDepth - SumpFloorY, pit = PitHalfWidth;
+        var wall = new Color(0.4f, 0.4f, 0.4f);
+        b.Solid("Sump floor", new Vector3(mid, SumpFloorY - 0.5f, 0f), new Vector3(length, 1f, 2f * pit), new Color(0.2f, 0.2f, 0.19f), "Dirt");
+        b.Solid("Sump wall", new Vector3(mid, SumpFloorY + depth / 2f, pit + 0.3f), new Vector3(length, depth, 0.6f), wall);
+        b.Solid("Sump wall", new Vector3(mid, SumpFloorY + depth / 2f, -pit - 0.3f), new Vector3(length, depth, 0.6f), wall);
+        b.Solid("Sump wall", new Vector3(west - 0.3f, SumpFloorY + depth / 2f, 0f), new Vector3(0.6f, depth, 2f * pit), wall);
     }
 
     static void Tracks(MapBuilder b)

@@ -14,5 +14,6 @@ public static class DataLabels
     public static string Level(string file, int level) => $"{GameData.Shown(file)}: level {level}";
     public static string Impact(ImpactInfo i) => $"{GameData.Shown(GameData.ImpactsFile)}: surface \"{i.Surface}\"";
     public static string Atmosphere(MapAtmosphere a) => $"{GameData.Shown(GameData.AtmosphereFile)}: map \"{a.Map}\"";
+    public static string Building(BuildingInfo b) => $"{GameData.Shown(GameData.BuildingsFile)}: building \"{b.Name}\"";
     public static string Briefing(string mode, int level) => $"{GameData.Shown(GameData.BriefingsFile)}: \"{mode}\" level {level}";
 }

@@ -33,7 +33,9 @@ public static class GameDataReader
             ReadMode(r, GameData.CityFile, GameMode.City));
         var impacts = r.List<ImpactInfo>(GameData.ImpactsFile, "surfaces", (e, n) => Named(GameData.ImpactsFile, "surface", e, "surface", n));
         var atmospheres = r.List<MapAtmosphere>(GameData.AtmosphereFile, "maps", (e, n) => Named(GameData.AtmosphereFile, "map", e, "map", n));
-        var data = new GameData(items, weapons, new GunCatalogue(guns), briefings, totals, plans) { Impacts = impacts, Atmospheres = atmospheres };
+        var buildings = r.List<BuildingInfo>(GameData.BuildingsFile, "buildings", (e, n) => Named(GameData.BuildingsFile, "building", e, "name", n));
+        var hazards = ReadHazards(r);
+        var data = new GameData(items, weapons, new GunCatalogue(guns), briefings, totals, plans) { Impacts = impacts, Atmospheres = atmospheres, Buildings = buildings, Hazards = hazards };
         return new DataRead(data, ranks, r.Incomplete);
     }
 
@@ -63,6 +65,29 @@ public static class GameDataReader
             r.Entries<MissionBriefing>(file, root, BriefingModeIndustrial, (_, n) => DataLabels.Briefing(BriefingModeIndustrial, n)),
             r.Entries<MissionBriefing>(file, root, BriefingModeSubway, (_, n) => DataLabels.Briefing(BriefingModeSubway, n)),
             r.Entries<MissionBriefing>(file, root, BriefingModeCity, (_, n) => DataLabels.Briefing(BriefingModeCity, n)));
+    }
+
+    static HazardTuning ReadHazards(Reading r)
+    {
+        const string file = GameData.HazardsFile;
+        if (r.Open(file) is not { } root) return HazardTuning.Default;
+        string shown = GameData.Shown(file);
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            r.Refuse(file, $"{shown}: must hold one object with \"drum\", \"radiation\", \"anomaly\", \"helicopter\" and \"water\"");
+            return HazardTuning.Default;
+        }
+        foreach (var p in root.EnumerateObject())
+            if (p.Name is not ("drum" or "radiation" or "anomaly" or "helicopter" or "water")) r.Refuse(file, $"{shown}: unknown field \"{p.Name}\"");
+        var d = HazardTuning.Default;
+        return new HazardTuning
+        {
+            Drum = r.Field<DrumTuning>(file, root, "drum", shown) ?? d.Drum,
+            Radiation = r.Field<RadiationTuning>(file, root, "radiation", shown) ?? d.Radiation,
+            Anomaly = r.Field<AnomalyTuning>(file, root, "anomaly", shown) ?? d.Anomaly,
+            Helicopter = r.Field<HeliTuning>(file, root, "helicopter", shown) ?? d.Helicopter,
+            Water = r.Field<WaterTuning>(file, root, "water", shown) ?? d.Water,
+        };
     }
 
     static ModePlan ReadMode(Reading r, string file, GameMode mode)

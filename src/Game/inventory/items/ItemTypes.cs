@@ -13,9 +13,11 @@ public static class ItemTypes
     public const string Key = "Key";
     /// <summary>Valuables with no use beyond carrying them.</summary>
     public const string Loot = "Loot";
+    /// <summary>Building materials: what the buildings cost, used up when one is placed.</summary>
+    public const string Material = "Material";
 
     /// <summary>Every known category, in catalogue order; the catalogue check refuses any other.</summary>
-    public static readonly string[] All = { Rifle, Ammo, Grenade, Medical, Food, Key, Loot };
+    public static readonly string[] All = { Rifle, Ammo, Grenade, Medical, Food, Key, Loot, Material };
 
     public static bool IsKnown(string type)
     {

@@ -12,7 +12,11 @@ public sealed class SoundManager : Behaviour
 
     protected override void OnStart() => source ??= GetComponent<AudioSource>();
 
-    public void Pickup() => Play(pickupSound);
+    public void Pickup()
+    {
+        Play(pickupSound);
+        Captions.Say(CaptionTexts.Pickup);
+    }
 
     public void InventoryOpen() => Play(inventoryOpenSound);
 

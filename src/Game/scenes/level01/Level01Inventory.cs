@@ -43,6 +43,7 @@ internal static class Level01Inventory
             icons.btn1 = buttons;
             icons.weaponHandler = rig.Manager;
         }
+        LevelBuilding.Build(screen, rig, GameData.Shipped.Buildings);
     }
 
     /// <summary>A picture behind the slot button's number, dim enough for the label to read over it.</summary>

@@ -35,6 +35,7 @@ public static class Level01Scene
 
         var world = scene.CreateObject("World");
         var maps = Level01World.Build(scene, world.Transform, out var lowerPatch, out var upperPatch, out var subway, out var city);
+        Level01Hazards.Maps(scene, maps, data.Hazards);
         // The meshes load or bake on worker threads while the rest is built; the chosen map's start waits for its own.
         MapNavigation.Prepare(maps);
         // The level's registry of soldiers and cover; it also passes the player's shots on to the soldiers who hear them.
@@ -81,7 +82,9 @@ public static class Level01Scene
         lm.subwayLevels = LevelContent.Build(scene, subwayRoot, "SubwayLevel", SubwayLevels, plans.Subway, templates, out lm.subwayPlayerChunkManager);
         templates.Pack = plans.City.SoldierPack;
         lm.cityLevels = LevelContent.Build(scene, cityRoot, "CityLevel", CityLevels, plans.City, templates, out lm.cityPlayerChunkManager);
+        Level01Hazards.Levels(scene, lm.levels, data.Hazards);
         LevelItems.Build(scene, rig, ui, loot, (lm.levels, plans.Industrial), (lm.subwayLevels, plans.Subway), (lm.cityLevels, plans.City));
+        Level01Saves.Build(scene, ui, templates);
         lm.totalEnemyAmount = ToArray(data.EnemyTotals);
         lm.map1 = maps[0]; lm.map2 = maps[1]; lm.map3 = maps[2]; lm.map4 = maps[3];
         lm.map1Image = ui.MapImages[0]; lm.map2Image = ui.MapImages[1]; lm.map3Image = ui.MapImages[2]; lm.map4Image = ui.MapImages[3];

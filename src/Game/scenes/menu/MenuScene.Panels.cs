@@ -49,6 +49,7 @@ public static partial class MenuScene
 
         Label(s, "MenuHint", panel.Transform, "ARROWS / PAD TO MOVE    ENTER / A TO CHOOSE    ESC / B TO GO BACK", 14,
             new Vector2(0f, 0f), new Vector2(250f, 30f), new Vector2(460f, 24f), color: Palette.Muted);
+        BuildVersionCorner(s, panel.Transform);
 
         k.ProfileScreen = BuildProfile(k, panel.Transform);
         return panel;

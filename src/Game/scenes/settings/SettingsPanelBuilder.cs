@@ -65,6 +65,7 @@ public static partial class SettingsPanelBuilder
         right.Slider("AimAssistStrength", "AIM ASSIST STRENGTH", PlayerSettings.AimAssistStrength, percent: true);
         right.Cycle("TouchControls", "TOUCH CONTROLS", PlayerSettings.TouchControls, "AUTO", "SHOWN", "NEVER");
         ComfortPlayRows(right);
+        CaptionRow(right);
         right.Heading("DisplayHeading", "DISPLAY");
         var quality = right.Quality(handler);
         right.Resolution();
