@@ -10,7 +10,6 @@ public sealed class ReplayLinesTests
         { "random three 0", "random takes a seed" },
         { "screen 0 720", "screen takes W H" },
         { "screen 1280", "screen takes W H" },
-        { "scroll NaN", "scroll takes wheel notches" },
         { "touch begin 1 10", "touch begin takes ID X Y" },
         { "touch end", "touch end takes ID" },
         { "touch wiggle 1", "unknown touch action 'wiggle'" },

@@ -3,10 +3,10 @@ using System.Numerics;
 
 namespace Ashfront.Engine.Scripting;
 
-/// <summary>The script lines a recorded run adds: its header, the window size, the wheel, touches, outside answers, marks and state checkpoints.</summary>
+/// <summary>The script lines a recorded run adds: its header, the window size, touches, outside answers, marks and state checkpoints.</summary>
 /// <remarks>
 /// <c>replay FORMAT VERSION CONTENT</c> (the build that wrote it), <c>down KEY</c> (held until <c>release KEY</c>), <c>random SEED DRAWS</c> (where the random sequence
-/// stood), <c>screen W H</c>, <c>scroll NOTCHES</c>, <c>touch begin|move ID X Y</c>, <c>touch end|cancel ID</c>,
+/// stood), <c>screen W H</c>, <c>touch begin|move ID X Y</c>, <c>touch end|cancel ID</c>,
 /// <c>outside CHANNEL WORDS...</c>, <c>mark kill</c> (for the time bar; it does nothing), <c>expect state HASH</c>.
 /// </remarks>
 public static class ReplayLines
@@ -27,7 +27,6 @@ public static class ReplayLines
             case "screen":
                 problem = a.Count == 2 && IsSide(a[0]) && IsSide(a[1]) ? null : "screen takes W H, whole pixels above 0";
                 return true;
-            case "scroll": problem = a.Count == 1 && ScriptParser.TryNumber(a[0], out _) ? null : "scroll takes wheel notches, a finite number"; return true;
             case "touch": problem = CheckTouch(a); return true;
             case "outside": problem = a.Count >= 2 ? null : "outside takes a channel and what came"; return true;
             case "mark": problem = a.Count == 1 && a[0] == "kill" ? null : "mark takes kill"; return true;
@@ -72,7 +71,6 @@ public static class ReplayLines
                 host.Input.Hold(key);
                 return null;
             case "screen": host.Input.SetScreenSize(int.Parse(a[0], inv), int.Parse(a[1], inv)); return null;
-            case "scroll": host.Input.Scroll(float.Parse(a[0], inv)); return null;
             case "touch":
                 {
                     int id = int.Parse(a[1], inv);
