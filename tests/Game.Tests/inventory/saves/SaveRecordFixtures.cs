@@ -69,4 +69,12 @@ internal static class SaveRecordFixtures
         itemNames = new[] { "S|T|", "" },
         stackSize = new[] { "3|1|", "" },
     };
+
+    /// <summary>Two buildings: a wall turned a quarter about the vertical and a barricade turned not at all.</summary>
+    public static BuildingsData Buildings() => new()
+    {
+        buildingName = new[] { "Sandbag wall", "Barricade" },
+        buildingPos = new[] { new Vector3(-49.25f, 0.1f, 6.3145f), new Vector3(3f, 0f, -2.5f) },
+        buildingRot = new[] { new Quaternion(0f, 0.70710677f, 0f, 0.70710677f), Quaternion.Identity },
+    };
 }
