@@ -142,7 +142,12 @@ public static class SaveCodec
         w.String("lootBoxSceneNames", d.lootBoxSceneNames);
         w.Strings("itemNames", d.itemNames);
         w.Strings("stackSize", d.stackSize);
-        if (stamp is not null) WriteLevel(w, stamp);
+        if (stamp is not null)
+        {
+            WriteLevel(w, stamp);
+            // A level persistence loot file vouches for the items file written with it.
+            if (stamp.setHashes.Length > 0) w.Strings("setHashes", stamp.setHashes);
+        }
         return w.Finish();
     }
 
@@ -156,7 +161,10 @@ public static class SaveCodec
             stackSize = r.Strings("stackSize"),
         };
         SameLength(file, "itemNames", d.itemNames.Length, ("stackSize", d.stackSize.Length));
-        return (d, stamped ? ReadLevel(r, file) : null);
+        if (!stamped) return (d, null);
+        var stamp = ReadLevel(r, file);
+        if (r.Has("setHashes")) stamp.setHashes = r.Strings("setHashes");
+        return (d, stamp);
     }
 
     public static string Encode(BuildingsData d, string file = "buildings data")

@@ -182,7 +182,7 @@ public static class SaveSet
 
     static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    static string ReadText(string path) => StrictUtf8.GetString(File.ReadAllBytes(path));
+    internal static string ReadText(string path) => StrictUtf8.GetString(File.ReadAllBytes(path));
 
     static void KeepBackup(string folder, string scene)
     {
@@ -198,7 +198,7 @@ public static class SaveSet
         for (int i = files; i < Suffixes.Length; i++) TryDelete(PathOf(folder, scene, i) + BackupSuffix);
     }
 
-    static string WriteTemp(string target, string text)
+    internal static string WriteTemp(string target, string text)
     {
         string temp = target + "." + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6)) + AtomicFile.TempSuffix;
         using var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1);
@@ -215,7 +215,7 @@ public static class SaveSet
         temp = null;
     }
 
-    static void TryDelete(string path)
+    internal static void TryDelete(string path)
     {
         try { File.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -34,7 +34,8 @@ internal static class SaveRecordFixtures
         setHashes = new[] { "aa", "bb", "cc", "dd" },
     };
 
-    public static SaveStamp LevelOnly() => new() { gameVersion = "1.2.3", mode = "City", level = 7 };
+    /// <summary>The stamp of a level persistence file; the loot file of the pair also writes the hash it carries of the items file.</summary>
+    public static SaveStamp LevelOnly() => new() { gameVersion = "1.2.3", mode = "City", level = 7, setHashes = new[] { "ee" } };
 
     public static CharactersData Characters() => new()
     {
