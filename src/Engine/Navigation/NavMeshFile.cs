@@ -151,12 +151,14 @@ internal static class NavMeshFile
         };
         settings.Validate();
         Vector3 boundsMin = ReadVector(r), boundsMax = ReadVector(r);
+        Check(InWorld(boundsMin) && InWorld(boundsMax), "the mesh's bounds are not in the world");
 
         int width = r.ReadInt32(), depth = r.ReadInt32();
         float cellSize = r.ReadSingle(), originX = r.ReadSingle(), originZ = r.ReadSingle();
         int count = r.ReadInt32();
         Check(width >= 1 && depth >= 1 && (long)width * depth <= NavBaker.MaxColumns, $"the grid is {width} x {depth} columns");
-        Check(cellSize == settings.CellSize && float.IsFinite(originX) && float.IsFinite(originZ), "the grid's cell size or origin is wrong");
+        Check(cellSize == settings.CellSize && InWorld(originX) && InWorld(originZ)
+            && InWorld(originX + width * cellSize) && InWorld(originZ + depth * cellSize), "the grid's cell size or origin is wrong");
         // A column holds a floor per storey; a count past this is damage, and must not size the tables below.
         Check(count >= 0 && count <= 16L * width * depth && count <= MaxCells, $"it claims {count} cells");
         int columns = width * depth;
@@ -187,7 +189,7 @@ internal static class NavMeshFile
         var neighbors = new int[count * 4];
         for (int i = 0; i < count; i++)
         {
-            if (!float.IsFinite(floor[i]) || !float.IsFinite(surface[i]) || float.IsNaN(ceiling[i])) throw Bad($"cell {i} has no finite height");
+            if (!InWorld(floor[i]) || !InWorld(surface[i]) || float.IsNaN(ceiling[i])) throw Bad($"cell {i} has no finite height");
             for (int d = 0; d < 4; d++)
             {
                 ushort place = places[i * 4 + d];
@@ -224,6 +226,7 @@ internal static class NavMeshFile
             portals[i] = new NavPortal { Owner = r.ReadInt32(), Neighbor = r.ReadInt32(), Side = r.ReadInt32(), P0 = ReadVector(r), P1 = ReadVector(r) };
             ref readonly NavPortal p = ref portals[i];
             if ((uint)p.Owner >= (uint)regionCount || (uint)p.Neighbor >= (uint)regionCount || (uint)p.Side >= 4u) throw Bad($"portal {i} joins regions that do not exist");
+            if (!InWorld(p.P0) || !InWorld(p.P1)) throw Bad($"portal {i} lies outside the world");
         }
         Check(r.BaseStream.ReadByte() == -1, "there is more after the mesh");
 
@@ -242,7 +245,7 @@ internal static class NavMeshFile
             ref readonly NavRegion g = ref regions[i];
             if (!(g.X0 >= 0 && g.X0 <= g.X1 && g.X1 < width && g.Z0 >= 0 && g.Z0 <= g.Z1 && g.Z1 < depth)) throw Bad($"region {i} lies outside the grid");
             if (!(g.FirstPortal >= 0 && g.PortalCount >= 0 && (long)g.FirstPortal + g.PortalCount <= portalCount)) throw Bad($"region {i} names portals that do not exist");
-            if (g.Component < 0 || float.IsNaN(g.MinY) || float.IsNaN(g.MaxY)) throw Bad($"region {i} is malformed");
+            if (g.Component < 0 || !InWorld(g.MinY) || !InWorld(g.MaxY) || g.MinY > g.MaxY) throw Bad($"region {i} is malformed");
         }
         for (int c = 0; c < region.Length; c++)
         {
@@ -268,6 +271,13 @@ internal static class NavMeshFile
     static ushort Small(int value) => value >= 0 && value < NoNeighbour
         ? (ushort)value
         : throw new InvalidOperationException($"A column of {value} floors is more than a mesh file holds.");
+
+    // Far past any map: inside it, the queries' sums and squared distances stay finite, so every comparison means something.
+    const float WorldLimit = 1e6f;
+
+    static bool InWorld(float v) => v >= -WorldLimit && v <= WorldLimit;
+
+    static bool InWorld(Vector3 v) => InWorld(v.X) && InWorld(v.Y) && InWorld(v.Z);
 
     static void Check(bool ok, string what)
     {

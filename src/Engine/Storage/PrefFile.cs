@@ -76,6 +76,11 @@ internal static class PrefFile
                     case StringSection: kind = PrefKind.String; break;
                     default:
                         // A newer version may store more; we keep what it wrote so going back and forth loses nothing.
+                        if (!CanWriteBack(section.Value))
+                        {
+                            result.Dropped.Add(new PrefDrop(section.Name, null, $"section \"{section.Name}\" holds text that is not valid, which cannot be written back"));
+                            continue;
+                        }
                         result.KeepOther(section.Name, section.Value.Clone());
                         continue;
                 }
@@ -165,6 +170,19 @@ internal static class PrefFile
         JsonValueKind.String when !IsValidText(e) => "text that is not valid UTF-8",
         _ => Describe(e.ValueKind),
     };
+
+    // Text that is not valid (bad UTF-8, a \u escape that is half a character pair) parses, but writing it back throws,
+    // and a store that cannot write loses every change after it.
+    static bool CanWriteBack(JsonElement e)
+    {
+        try
+        {
+            using var scratch = new Utf8JsonWriter(Stream.Null);
+            e.WriteTo(scratch);
+            return true;
+        }
+        catch (Exception x) when (x is InvalidOperationException or ArgumentException) { return false; }
+    }
 
     static bool IsValidText(JsonElement e)
     {

@@ -71,17 +71,30 @@ public sealed record GameSettings
                 Log.Error($"[settings] '{source}' must hold one JSON object, found {root.ValueKind}. The built-in settings are used.");
                 return Defaults;
             }
-            var result = Defaults;
-            if (root.TryGetProperty("ratePage", out var rate))
+            try
             {
-                if (rate.ValueKind == JsonValueKind.String) result = result with { RatePage = rate.GetString()! };
-                else Log.Error($"[settings] '{source}': \"ratePage\" must be a string, found {rate.ValueKind}; it stays empty.");
+                return ReadEntries(root, source);
             }
-            if (root.TryGetProperty("promotionPages", out var pages))
-                result = result with { PromotionPages = ReadPages(pages, source) };
-            result = ReadTimeService(root, source, result);
-            return result;
+            catch (InvalidOperationException e)
+            {
+                // A \u escape that is half a character pair: the parser lets it through, reading the text refuses it.
+                Log.Error($"[settings] '{source}' is damaged ({e.Message}). The built-in settings are used.");
+                return Defaults;
+            }
         }
+    }
+
+    static GameSettings ReadEntries(JsonElement root, string source)
+    {
+        var result = Defaults;
+        if (root.TryGetProperty("ratePage", out var rate))
+        {
+            if (rate.ValueKind == JsonValueKind.String) result = result with { RatePage = rate.GetString()! };
+            else Log.Error($"[settings] '{source}': \"ratePage\" must be a string, found {rate.ValueKind}; it stays empty.");
+        }
+        if (root.TryGetProperty("promotionPages", out var pages))
+            result = result with { PromotionPages = ReadPages(pages, source) };
+        return ReadTimeService(root, source, result);
     }
 
     static GameSettings ReadTimeService(JsonElement root, string source, GameSettings result)

@@ -128,6 +128,12 @@ public static class GameDataReader
             try
             {
                 using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, file)), DataJson.DocumentOptions);
+                // A \u escape that is half a character pair parses, and then throws wherever its text is read.
+                if (BrokenText(doc.RootElement) is { } broken)
+                {
+                    Refuse(file, $"{shown}: holds text that is not valid: {broken}");
+                    return null;
+                }
                 return doc.RootElement.Clone();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -139,6 +145,20 @@ public static class GameDataReader
                 Refuse(file, $"{shown}: is not valid JSON at line {(e.LineNumber ?? 0) + 1}: {DataJson.Describe(e, default)}");
             }
             return null;
+        }
+
+        static string? BrokenText(JsonElement root)
+        {
+            try
+            {
+                using var scratch = new Utf8JsonWriter(Stream.Null);
+                root.WriteTo(scratch);
+                return null;
+            }
+            catch (InvalidOperationException e)
+            {
+                return e.Message;
+            }
         }
 
         /// <summary>A file that is one object holding one list, <paramref name="listName"/>.</summary>

@@ -52,9 +52,7 @@ public sealed class HttpTimeServiceClient : ITimeServiceClient, IDisposable
                 if (read == 0) break;
                 length += read;
             }
-            if (length > MaxAnswerBytes)
-                return TimeReply.Failed($"the answer is longer than the {MaxAnswerBytes} bytes a time answer can be");
-            return TimeReply.Body(strictUtf8.GetString(buffer, 0, length));
+            return ReadBody(buffer.AsSpan(0, length));
         }
         catch (OperationCanceledException) when (cancel.IsCancellationRequested)
         {
@@ -71,6 +69,17 @@ public sealed class HttpTimeServiceClient : ITimeServiceClient, IDisposable
         catch (IOException e)
         {
             return TimeReply.Failed(e.Message);
+        }
+    }
+
+    /// <summary>The answer's bytes as text: at most <see cref="MaxAnswerBytes"/> of UTF-8, else why not.</summary>
+    internal static TimeReply ReadBody(ReadOnlySpan<byte> body)
+    {
+        if (body.Length > MaxAnswerBytes)
+            return TimeReply.Failed($"the answer is longer than the {MaxAnswerBytes} bytes a time answer can be");
+        try
+        {
+            return TimeReply.Body(strictUtf8.GetString(body));
         }
         catch (DecoderFallbackException)
         {
