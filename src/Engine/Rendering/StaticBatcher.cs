@@ -28,8 +28,6 @@ public static class StaticBatcher
         var sources = new Dictionary<Key, List<MeshRenderer>>();
         var order = new List<Key>();
         var toRoot = root.Transform.WorldToLocal;
-        var lamps = new List<Light>();
-        if (cellSize > 0f) root.GetComponentsInChildren(lamps, includeInactive: false);
         foreach (var r in found)
         {
             if (!r.Enabled || r.IsCombined || r.Mesh is null || r.Material is null || r.Material.Transparent) continue;
@@ -38,33 +36,19 @@ public static class StaticBatcher
             int cellX = 0, cellZ = 0;
             if (cellSize > 0f)
             {
-                var box = r.Mesh.Bounds.Transformed(world);
-                // Longer than a cell (floors, long walls) and under a lamp: cut along the grid, so each piece is lit only by
-                // the lamps near it. Where no lamp reaches, a cut would only add draw calls.
-                if ((box.Size.X > cellSize || box.Size.Z > cellSize) && AnyLampReaches(lamps, box))
-                {
-                    foreach (var piece in CellSplitter.Split(r.Mesh, world, cellSize))
-                        Add(new Key(r.SceneObject.Layer, m.Texture, m.TextureTiling, m.Emission, m.Unlit, m.DoubleSided, piece.CellX, piece.CellZ),
-                            new MeshPart(piece.Mesh, toRoot, m.Color.ToColor32()), r);
-                    continue;
-                }
-                cellX = CellSplitter.CellOf(box.Center.X, cellSize);
-                cellZ = CellSplitter.CellOf(box.Center.Z, cellSize);
+                var centre = r.Mesh.Bounds.Transformed(world).Center;
+                cellX = (int)MathF.Floor(centre.X / cellSize);
+                cellZ = (int)MathF.Floor(centre.Z / cellSize);
             }
-            Add(new Key(r.SceneObject.Layer, m.Texture, m.TextureTiling, m.Emission, m.Unlit, m.DoubleSided, cellX, cellZ),
-                new MeshPart(r.Mesh, world * toRoot, m.Color.ToColor32()), r);
-        }
-
-        void Add(Key key, MeshPart part, MeshRenderer source)
-        {
+            var key = new Key(r.SceneObject.Layer, m.Texture, m.TextureTiling, m.Emission, m.Unlit, m.DoubleSided, cellX, cellZ);
             if (!groups.TryGetValue(key, out var parts))
             {
                 groups[key] = parts = new List<MeshPart>();
                 sources[key] = new List<MeshRenderer>();
                 order.Add(key);
             }
-            parts.Add(part);
-            sources[key].Add(source);
+            parts.Add(new MeshPart(r.Mesh, world * toRoot, m.Color.ToColor32()));
+            sources[key].Add(r);
         }
 
         int made = 0;
@@ -90,17 +74,6 @@ public static class StaticBatcher
             foreach (var r in sources[key]) r.Enabled = false;
         }
         return made;
-    }
-
-    static bool AnyLampReaches(List<Light> lights, Bounds box)
-    {
-        foreach (var l in lights)
-        {
-            if (l.Type != LightType.Point || !l.Enabled || l.Range <= 0f || l.Intensity <= 0f) continue;
-            var at = l.Transform.Position;
-            if (Vector3.DistanceSquared(Vector3.Clamp(at, box.Min, box.Max), at) < l.Range * l.Range) return true;
-        }
-        return false;
     }
 
     static SceneObject Child(SceneObject root, string name)

@@ -101,39 +101,4 @@ public sealed class StaticBatcherTests : IDisposable
             Assert.Equal(39.5f, bounds[1].Min.X, 3);
         }
     }
-
-    [Theory]
-    [InlineData(false, 1)]   // no lamp: one mesh, cutting would only add draw calls
-    [InlineData(true, 4)]    // a lamp over it: one piece per 16 m cell
-    public void A_floor_longer_than_a_cell_is_cut_along_the_grid_only_under_a_lamp(bool lamp, int meshes)
-    {
-        var root = f.Create("Hall");
-        var floor = f.Create("Floor", root.Transform);
-        floor.Transform.LocalPosition = new Vector3(32f, 0f, 8f);
-        floor.Transform.LocalScale = new Vector3(64f, 0.2f, 10f);
-        var r = floor.AddComponent<MeshRenderer>();
-        r.Mesh = Primitives.Cube();
-        r.Material = new Material("tiles", Color.Gray);
-        if (lamp)
-        {
-            var o = f.Create("Lamp", root.Transform);
-            o.Transform.LocalPosition = new Vector3(20f, 4f, 8f);
-            var l = o.AddComponent<Light>();
-            l.Type = LightType.Point;
-            l.Range = 10f;
-        }
-
-        Assert.Equal(meshes, StaticBatcher.Combine(root));
-        var all = new List<MeshRenderer>();
-        root.GetComponentsInChildren(all);
-        var pieces = all.Where(x => x.IsCombined).Select(x => x.WorldBounds).OrderBy(b => b.Min.X).ToList();
-        // Together the pieces cover the floor edge to edge, each within its own cell.
-        Assert.Equal(0f, pieces[0].Min.X, 3);
-        Assert.Equal(64f, pieces[^1].Max.X, 3);
-        for (int i = 1; i < pieces.Count; i++)
-        {
-            Assert.Equal(pieces[i - 1].Max.X, pieces[i].Min.X, 3);
-            Assert.Equal(16f, pieces[i].Size.X, 3);
-        }
-    }
 }
