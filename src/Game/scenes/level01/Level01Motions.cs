@@ -9,9 +9,9 @@ namespace Ashfront.SceneBuilders;
 /// <summary>The level's small motions: a radar turning over each yard, a ventilation fan in the subway's wall, a spinning sign in the city,
 /// notice plates that face the player at every safe region, the "+1" that rises at a kill and the mission card's objective typed out.</summary>
 /// <remarks>
-/// The moving parts are loose objects of their own, outside the merged map statics, which cannot move. They carry no
-/// colliders, so the walkable mesh baked after them is the same as without them. Each turning part is switched off by its
-/// still base once the player is far enough that it is a speck in the fog.
+/// The moving parts are loose objects of their own, outside the merged map statics, which cannot move, and carry no
+/// colliders; the posts and masts they stand on are solid and go in before the walkable mesh is baked. Each turning part
+/// is switched off by its still base once the player is far enough that it is a speck in the fog.
 /// </remarks>
 internal static class Level01Motions
 {
@@ -28,7 +28,7 @@ internal static class Level01Motions
         {
             var root = Root(scene, maps[yard]);
             Radar(scene, root);
-            Plate(scene, root, new Vector3(-46f, 0f, 3.5f));
+            Plate(scene, root, new Vector3(-45f, 0f, 4.5f));
         }
         var subway = Root(scene, maps[2]);
         Fan(scene, subway);
@@ -57,12 +57,13 @@ internal static class Level01Motions
     {
         const float mast = 7f;
         var foot = HazardArt.Shape(scene, "RadarMast", parent, MapBuilder.Cube, RadarFoot + new Vector3(0f, mast / 2f, 0f), new Vector3(0.35f, mast, 0.35f), MapProps.DarkSteel);
+        foot.AddComponent<BoxCollider>();
         var dish = scene.CreateObject(RadarName, parent);
         dish.Transform.Position = RadarFoot + new Vector3(0f, mast + 0.3f, 0f);
         dish.AddComponent<Rotate>().degreesPerSecond = 60f;
         var at = dish.Transform.Position;
         HazardArt.Shape(scene, "DishHub", dish.Transform, MapBuilder.Cube, at, new Vector3(0.5f, 0.5f, 0.5f), MapProps.Steel);
-        HazardArt.Shape(scene, "DishFace", dish.Transform, MapBuilder.Cube, at + new Vector3(0f, 0.4f, 0.35f), new Vector3(2.6f, 1.3f, 0.12f), MapProps.Concrete);
+        HazardArt.Shape(scene, "DishFace", dish.Transform, MapBuilder.Cube, at + new Vector3(0f, 0.4f, 0.35f), new Vector3(2.6f, 1.3f, 0.12f), new Color(0.86f, 0.87f, 0.88f));
         HazardArt.Shape(scene, "DishHorn", dish.Transform, MapBuilder.Cube, at + new Vector3(0f, 0.4f, 1.1f), new Vector3(0.15f, 0.15f, 1.4f), MapProps.Hazard);
         FarOff(foot, dish, YardFarDistance);
     }
@@ -90,6 +91,8 @@ internal static class Level01Motions
     {
         const float pole = 4.5f;
         var foot = HazardArt.Shape(scene, "SignPole", parent, MapBuilder.Cylinder, SignFoot + new Vector3(0f, pole / 2f, 0f), new Vector3(0.2f, pole / 2f, 0.2f), MapProps.DarkSteel);
+        // The cylinder runs one unit either side of its middle.
+        foot.AddComponent<BoxCollider>().Size = new Vector3(1f, 2f, 1f);
         var sign = scene.CreateObject(SignName, parent);
         sign.Transform.Position = SignFoot + new Vector3(0f, pole + 0.7f, 0f);
         sign.AddComponent<Rotate>().degreesPerSecond = 45f;
@@ -109,7 +112,8 @@ internal static class Level01Motions
     // A plate on a post by the safe region's edge; it turns to the player and holds still once he stands by it to read.
     static void Plate(Scene scene, Transform parent, Vector3 foot)
     {
-        HazardArt.Shape(scene, "NoticePost", parent, MapBuilder.Cube, foot + new Vector3(0f, 0.7f, 0f), new Vector3(0.1f, 1.4f, 0.1f), MapProps.DarkSteel);
+        HazardArt.Shape(scene, "NoticePost", parent, MapBuilder.Cube, foot + new Vector3(0f, 0.7f, 0f), new Vector3(0.1f, 1.4f, 0.1f), MapProps.DarkSteel)
+            .AddComponent<BoxCollider>();
         var plate = scene.CreateObject(PlateName, parent);
         plate.Layer = PhysicsLayers.IgnoreRaycast;
         plate.Transform.Position = foot + new Vector3(0f, 1.7f, 0f);
