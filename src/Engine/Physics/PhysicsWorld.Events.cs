@@ -104,6 +104,7 @@ public sealed partial class PhysicsWorld
         var sink = new ProxyBuffer.Sink(triggerCandidates);
         JBoundingBox box = part.WorldBoundingBox;
         world.DynamicTree.Query(ref sink, box);
+        triggerCandidates.SortByShape();
         RigidBody triggerBody = part.RigidBody;
         for (int i = 0; i < triggerCandidates.Count; i++)
         {

@@ -63,6 +63,7 @@ public sealed partial class PhysicsWorld
         JVector o = origin, d = direction;
         var sink = new ProxyBuffer.Sink(candidates);
         world.DynamicTree.Query(ref sink, o, d);
+        candidates.SortByShape();
         int count = 0;
         for (int i = 0; i < candidates.Count; i++)
         {
@@ -129,6 +130,7 @@ public sealed partial class PhysicsWorld
         var box = new JBoundingBox(Vector3.Min(origin, end) - new Vector3(radius), Vector3.Max(origin, end) + new Vector3(radius));
         var sink = new ProxyBuffer.Sink(candidates);
         world.DynamicTree.Query(ref sink, box);
+        candidates.SortByShape();
         var sphere = SupportPrimitives.CreateSphere(radius);
         JVector o = origin, d = direction;
         JQuaternion identity = JQuaternion.Identity;
@@ -157,6 +159,7 @@ public sealed partial class PhysicsWorld
         var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
         var sink = new ProxyBuffer.Sink(candidates);
         world.DynamicTree.Query(ref sink, box);
+        candidates.SortByShape();
         var sphere = SupportPrimitives.CreateSphere(radius);
         JVector c = center;
         JQuaternion identity = JQuaternion.Identity;
