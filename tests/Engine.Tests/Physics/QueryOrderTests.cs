@@ -100,6 +100,17 @@ public sealed class QueryOrderTests
         var hits = new RaycastHit[64];
         n = world.SphereCastAll(new Vector3(-5f, 2f, 0f), 0.5f, Vector3.Normalize(new Vector3(1f, -0.3f, 0.2f)), hits, 12f, LayerMask.Everything);
         for (int i = 0; i < n; i++) text.Append(Index(world, hits[i].Shape)).Append('@').Append(hits[i].Distance.ToString("R")).Append(' ');
+        text.Append("| ");
+        // Straight down onto vertices and edges of the triangles and the slabs flush with them: ties everywhere.
+        for (int x = -3; x <= 3; x++)
+            for (int z = -3; z <= 3; z++)
+            {
+                var from = new Vector3(x * 0.5f, 2f, z * 0.5f);
+                if (world.Raycast(from, -Vector3.UnitY, out var ray, 5f, LayerMask.Everything))
+                    text.Append(Index(world, ray.Shape)).Append('/').Append(ray.TriangleIndex).Append(' ');
+                if (world.SphereCast(from, 0.25f, -Vector3.UnitY, out var ball, 5f, LayerMask.Everything))
+                    text.Append(Index(world, ball.Shape)).Append('/').Append(ball.TriangleIndex).Append(' ');
+            }
         return text.ToString();
     }
 
