@@ -2,8 +2,8 @@ namespace Ashfront.Desktop.Tests.Cli;
 
 /// <summary>A replay recorded in one process plays the same in others: every checkpoint matches in each new process.</summary>
 /// <remarks>
-/// Subway 10 has loose loot lying in heaps and a long fight over a floor of many triangles: contact order and the
-/// broad-phase tree's layout, which differ between processes, showed there at the first checkpoints.
+/// Subway 10's replays used to part ways by their early checkpoints in nearly every new process, wherever a physics
+/// answer hung on the process: the solver's contact order and the broad-phase tree's layout.
 /// </remarks>
 public sealed class ReplayAcrossProcessesTests
 {
