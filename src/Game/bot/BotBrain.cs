@@ -92,12 +92,6 @@ public sealed partial class BotBrain
     /// <summary>Decides this frame's input; call before each frame is stepped.</summary>
     public void Tick()
     {
-        Decide();
-        StepAwayFromHazards(Time.GameTime);
-    }
-
-    void Decide()
-    {
         float now = Time.GameTime;
         if (now >= zombieRefresh)
         {
