@@ -16,8 +16,6 @@ public sealed class CharacterMover
     const int MaxDepenetrations = 4;
 
     readonly PhysicsWorld world;
-    readonly DynamicTree.SweepCastFilterPre sweepPre;
-    readonly DynamicTree.SweepCastFilterPost sweepPost;
     readonly ProxyBuffer nearby = new();
     float slopeLimit = 45f;
     float cosSlopeLimit = MathF.Cos(45f * MathF.PI / 180f);
@@ -38,8 +36,6 @@ public sealed class CharacterMover
         Body.Owner = this;
         Shape = Body.AddCapsule(radius, height);
         Shape.Owner = this;
-        sweepPre = AcceptsObstacle;
-        sweepPost = static r => true;
     }
 
     /// <summary>The kinematic body carrying the capsule; its owner is this mover until the game sets another.</summary>
@@ -321,16 +317,40 @@ public sealed class CharacterMover
     }
 
     // Sweeps the capsule a little past the distance, so a move ending just short of a surface still keeps its skin.
-    // The normal faces back toward the capsule.
+    // The normal faces back toward the capsule. Every shape near the path is tried in the order the shapes were made
+    // and the first of equal hits wins, so a floor of many triangles gives the same answer in every run.
     bool Sweep(Vector3 centre, Vector3 dir, float distance, out float lambda, out Vector3 normal, out Vector3 point)
     {
         distance += 2f * skinWidth;
         float radius = Radius;
         float halfLength = 0.5f * (Height - 2f * radius);
+        var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
         JVector c = centre, d = dir;
         JQuaternion upright = JQuaternion.Identity;
-        bool hit = world.Jitter.DynamicTree.SweepCastCapsule(radius, halfLength, upright, c, d, distance, sweepPre, sweepPost,
-            out _, out _, out JVector pointB, out JVector n, out lambda);
+        Vector3 end = centre + dir * distance;
+        var reach = new Vector3(radius, halfLength + radius, radius);
+        nearby.Clear();
+        var sink = new ProxyBuffer.Sink(nearby);
+        var box = new JBoundingBox(Vector3.Min(centre, end) - reach, Vector3.Max(centre, end) + reach);
+        world.Jitter.DynamicTree.Query(ref sink, box);
+        nearby.SortByShape();
+        bool hit = false;
+        lambda = float.PositiveInfinity;
+        JVector n = JVector.Zero, pointB = JVector.Zero;
+        for (int i = 0; i < nearby.Count; i++)
+        {
+            IDynamicTreeProxy proxy = nearby[i];
+            if (!AcceptsObstacle(proxy)) continue;
+            var shape = (RigidBodyShape)proxy;
+            if (!shape.Sweep(capsule, upright, c, d, out _, out JVector pb, out JVector nb, out float l)) continue;
+            if (l > distance || !(l < lambda)) continue;
+            hit = true;
+            lambda = l;
+            n = nb;
+            pointB = pb;
+        }
+        nearby.Clear();
+        if (!hit) lambda = distance;
         normal = -(Vector3)n;
         point = pointB;
         if (hit && lambda <= 0f && normal == Vector3.Zero)
@@ -363,6 +383,8 @@ public sealed class CharacterMover
             var sink = new ProxyBuffer.Sink(nearby);
             var box = new JBoundingBox(pos - reach, pos + reach);
             world.Jitter.DynamicTree.Query(ref sink, box);
+            // In the order the shapes were made: each push starts where the last one left the capsule.
+            nearby.SortByShape();
             for (int i = 0; i < nearby.Count; i++)
             {
                 IDynamicTreeProxy proxy = nearby[i];

@@ -14,7 +14,17 @@ public sealed partial class PhysicsWorld
         public PhysicsShape A;
         public PhysicsShape B;
         public long Step;
+        // For a contact pair: the parts that spoke for it this step, and where its event stands in the list.
+        public ulong Part1, Part2;
+        public int Event;
     }
+
+    static readonly Comparison<ContactEvent> byPair = static (x, y) =>
+    {
+        var p = new ShapePair(x.A.Id, x.B.Id);
+        var q = new ShapePair(y.A.Id, y.B.Id);
+        return p.Low != q.Low ? p.Low.CompareTo(q.Low) : p.High.CompareTo(q.High);
+    };
 
     // Sized for a busy level up front, so a fight that brings new pairs seldom grows a table mid-step.
     readonly Dictionary<ShapePair, PairState> contactPairs = new(512);
@@ -43,14 +53,24 @@ public sealed partial class PhysicsWorld
             if (!shapeByPartId.TryGetValue(c.Key.Key1, out PhysicsShape? a) || !shapeByPartId.TryGetValue(c.Key.Key2, out PhysicsShape? b)) continue;
             var key = new ShapePair(a.Id, b.Id);
             ref PairState state = ref CollectionsMarshal.GetValueRefOrAddDefault(contactPairs, key, out bool known);
-            // A mesh touches through several triangles; the first one met this step speaks for the pair.
-            if (known && state.Step == step) continue;
-            ContactPhase phase = known ? ContactPhase.Stay : ContactPhase.Enter;
-            state.A = a;
-            state.B = b;
-            state.Step = step;
+            bool again = known && state.Step == step;
+            // A mesh touches through several triangles; the lowest-numbered pair of parts speaks for the pair. Jitter
+            // stores contacts in an order that differs between processes, so "the first one met" would not repeat.
+            if (again && !FirstOf(c.Key.Key1, c.Key.Key2, state.Part1, state.Part2)) continue;
             ContactPoint(ref c, a, out Vector3 point, out Vector3 normal);
             Vector3 relative = VelocityOf(a.Body) - VelocityOf(b.Body);
+            state.A = a;
+            state.B = b;
+            state.Part1 = c.Key.Key1;
+            state.Part2 = c.Key.Key2;
+            if (again)
+            {
+                contactEvents[state.Event] = new ContactEvent(a, b, contactEvents[state.Event].Phase, point, normal, relative);
+                continue;
+            }
+            ContactPhase phase = known ? ContactPhase.Stay : ContactPhase.Enter;
+            state.Step = step;
+            state.Event = contactEvents.Count;
             contactEvents.Add(new ContactEvent(a, b, phase, point, normal, relative));
         }
         foreach (var pair in contactPairs)
@@ -59,7 +79,11 @@ public sealed partial class PhysicsWorld
             contactEvents.Add(new ContactEvent(pair.Value.A, pair.Value.B, ContactPhase.Exit, Vector3.Zero, Vector3.Zero, Vector3.Zero));
             contactPairs.Remove(pair.Key);
         }
+        // Callbacks run in pair order, not in the order Jitter happened to store the contacts.
+        contactEvents.Sort(byPair);
     }
+
+    static bool FirstOf(ulong key1, ulong key2, ulong than1, ulong than2) => key1 != than1 ? key1 < than1 : key2 < than2;
 
     // Body 1 of a Jitter contact owns the shape of Key1. Its stored normal points from body 1 toward body 2
     // (the floor's contact normal points up into a crate lying on it); we turn it to face A.
@@ -104,6 +128,7 @@ public sealed partial class PhysicsWorld
         var sink = new ProxyBuffer.Sink(triggerCandidates);
         JBoundingBox box = part.WorldBoundingBox;
         world.DynamicTree.Query(ref sink, box);
+        triggerCandidates.SortByShape();
         RigidBody triggerBody = part.RigidBody;
         for (int i = 0; i < triggerCandidates.Count; i++)
         {

@@ -45,6 +45,7 @@ public sealed partial class PhysicsWorld
         bool found = float.IsPositiveInfinity(maxDistance)
             ? world.DynamicTree.RayCast(o, d, rayPre, rayPost, out var proxy, out var normal, out float lambda)
             : world.DynamicTree.RayCast(o, d, maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
+        if (found) FirstOfEqualRayHits(o, d, lambda, ref proxy!, ref normal);
         ClearFilter();
         if (!found) return false;
         hit = MakeHit(proxy!, origin + direction * lambda, normal, lambda);
@@ -63,6 +64,7 @@ public sealed partial class PhysicsWorld
         JVector o = origin, d = direction;
         var sink = new ProxyBuffer.Sink(candidates);
         world.DynamicTree.Query(ref sink, o, d);
+        candidates.SortByShape();
         int count = 0;
         for (int i = 0; i < candidates.Count; i++)
         {
@@ -109,6 +111,7 @@ public sealed partial class PhysicsWorld
         JVector o = origin, d = direction;
         bool found = world.DynamicTree.SweepCastSphere(radius, o, d, MathF.Min(maxDistance, UnlimitedSweep), sweepPre, sweepPost,
             out var proxy, out _, out JVector pointB, out JVector normal, out float lambda);
+        if (found) FirstOfEqualSphereHits(radius, o, d, ref lambda, ref proxy!, ref pointB, ref normal);
         ClearFilter();
         if (!found) return false;
         hit = MakeHit(proxy!, pointB, -(Vector3)normal, lambda);
@@ -129,6 +132,7 @@ public sealed partial class PhysicsWorld
         var box = new JBoundingBox(Vector3.Min(origin, end) - new Vector3(radius), Vector3.Max(origin, end) + new Vector3(radius));
         var sink = new ProxyBuffer.Sink(candidates);
         world.DynamicTree.Query(ref sink, box);
+        candidates.SortByShape();
         var sphere = SupportPrimitives.CreateSphere(radius);
         JVector o = origin, d = direction;
         JQuaternion identity = JQuaternion.Identity;
@@ -157,6 +161,7 @@ public sealed partial class PhysicsWorld
         var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
         var sink = new ProxyBuffer.Sink(candidates);
         world.DynamicTree.Query(ref sink, box);
+        candidates.SortByShape();
         var sphere = SupportPrimitives.CreateSphere(radius);
         JVector c = center;
         JQuaternion identity = JQuaternion.Identity;
@@ -183,6 +188,59 @@ public sealed partial class PhysicsWorld
         bool any = OverlapSphere(center, radius, oneShape, mask, triggers) > 0;
         oneShape[0] = null!;
         return any;
+    }
+
+    // Where a ray meets two shapes at the very same distance (an edge between triangles, a slab flush with the floor),
+    // the tree's pick between them changes from one process to the next. The shape made first wins instead.
+    void FirstOfEqualRayHits(JVector o, JVector d, float lambda, ref IDynamicTreeProxy proxy, ref JVector normal)
+    {
+        const float Slack = 1e-3f;
+        JVector at = o + d * lambda;
+        var sink = new ProxyBuffer.Sink(candidates);
+        world.DynamicTree.Query(ref sink, new JBoundingBox(at - new JVector(Slack), at + new JVector(Slack)));
+        candidates.SortByShape();
+        ulong found = ((Shape)proxy).ShapeId;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            IDynamicTreeProxy other = candidates[i];
+            if (((Shape)other).ShapeId >= found) break;
+            if (!Accepts(other)) continue;
+            if (!((RigidBodyShape)other).RayCast(o, d, out JVector n, out float l) || l != lambda) continue;
+            if (!(l > 0f || n.LengthSquared() > 0f)) continue;
+            proxy = other;
+            normal = n;
+            break;
+        }
+        candidates.Clear();
+    }
+
+    // A sphere's sweep is found to within a tolerance, so two shapes met together come out a hair apart in either
+    // order. Every shape near the hit is swept again; the nearest wins, and of those within the tolerance of each
+    // other, the one made first.
+    void FirstOfEqualSphereHits(float radius, JVector o, JVector d, ref float lambda, ref IDynamicTreeProxy proxy, ref JVector pointB, ref JVector normal)
+    {
+        const float Slack = 1e-3f, Tolerance = 1e-3f;
+        JVector at = o + d * lambda;
+        var reach = new JVector(radius + Slack);
+        var sink = new ProxyBuffer.Sink(candidates);
+        world.DynamicTree.Query(ref sink, new JBoundingBox(at - reach, at + reach));
+        candidates.SortByShape();
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        JQuaternion identity = JQuaternion.Identity;
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            IDynamicTreeProxy other = candidates[i];
+            if (!Accepts(other)) continue;
+            if (!((RigidBodyShape)other).Sweep(sphere, identity, o, d, out _, out JVector pb, out JVector n, out float l) || !(l > 0f)) continue;
+            if (!(l < best - Tolerance)) continue;
+            best = l;
+            lambda = l;
+            proxy = other;
+            pointB = pb;
+            normal = n;
+        }
+        candidates.Clear();
     }
 
     bool Accepts(IDynamicTreeProxy proxy)

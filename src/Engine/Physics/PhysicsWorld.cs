@@ -18,7 +18,10 @@ public sealed partial class PhysicsWorld : IDisposable
 
     public PhysicsWorld()
     {
-        world = new World();
+        // The regular solver visits contacts in an order that changes from one process to the next (even stepped on
+        // one thread), so two runs from the same input part ways as soon as loose items lie against each other. A
+        // replay must repeat in any process, so contacts and constraints are solved in their fixed order.
+        world = new World { SolveMode = SolveMode.Deterministic };
         Collisions = new CollisionMatrix();
         world.BroadPhaseFilter = new LayerPairFilter(Collisions);
         InitQueries();
@@ -94,6 +97,7 @@ public sealed partial class PhysicsWorld : IDisposable
         StepCount++;
         UpdateContacts();
         UpdateTriggers();
+        PhysicsTrace.AfterStep(this);
     }
 
     public void Dispose()

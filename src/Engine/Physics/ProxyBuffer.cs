@@ -1,4 +1,5 @@
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
 
 namespace Ashfront.Engine.Physics;
@@ -22,6 +23,37 @@ internal sealed class ProxyBuffer
     {
         if (Count == items.Length) Array.Resize(ref items, items.Length * 2);
         items[Count++] = proxy;
+    }
+
+    /// <summary>Puts what a query found in the order the shapes were made.</summary>
+    /// <remarks>
+    /// The tree hands proxies back in an order that differs from one process to the next, and what a query does with
+    /// them (the first of two equal hits wins, pushes add up in turn) depends on it; a replay must not.
+    /// </remarks>
+    public void SortByShape()
+    {
+        if (Count < 2) return;
+        if (Count <= 24)
+        {
+            for (int i = 1; i < Count; i++)
+            {
+                IDynamicTreeProxy item = items[i];
+                ulong key = KeyOf(item);
+                int j = i - 1;
+                while (j >= 0 && KeyOf(items[j]) > key) { items[j + 1] = items[j]; j--; }
+                items[j + 1] = item;
+            }
+            return;
+        }
+        Array.Sort(items, 0, Count, ByShape.Instance);
+    }
+
+    static ulong KeyOf(IDynamicTreeProxy proxy) => proxy is Shape s ? s.ShapeId : ulong.MaxValue;
+
+    sealed class ByShape : IComparer<IDynamicTreeProxy>
+    {
+        public static readonly ByShape Instance = new();
+        public int Compare(IDynamicTreeProxy? a, IDynamicTreeProxy? b) => KeyOf(a!).CompareTo(KeyOf(b!));
     }
 
     /// <summary>The struct sink Jitter's tree queries write into, so a query boxes nothing.</summary>
