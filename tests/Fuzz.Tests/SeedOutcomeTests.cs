@@ -11,6 +11,11 @@ public class SeedOutcomeTests
         { "time", "answer.txt", "read 2026-12-25T06:40:00" },
         { "navmesh", "floor.body", "body read" },
         { "navmesh", "ramp.body", "body read" },
+        { "saves", "game-survival3.txt", "read" },
+        { "saves", "golden-set.txt", "read" },
+        { "saves", "main-not-whole-backup-whole.txt", "read from the backup" },
+        { "persistence", "golden-items.json", "items read" },
+        { "persistence", "golden-loot.json", "items [warning] [saves] Level01_persistenceItems: member \"itemPos\" is missing; loot read" },
     };
 
     [Theory, MemberData(nameof(Sound))]
