@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Ashfront.Desktop;
 
-/// <summary>The few OpenGL 1.x calls rlgl does not wrap (front-face winding, depth-only clear, depth function, driver strings).</summary>
+/// <summary>The few OpenGL 1.x calls rlgl does not wrap (front-face winding, depth-only clear, depth function and range, driver strings).</summary>
 /// <remarks>They are exported by libGL itself, so no loader is needed; call only with Raylib's context current and its batch flushed.</remarks>
 static unsafe class Gl
 {
@@ -15,6 +15,7 @@ static unsafe class Gl
     static delegate* unmanaged<uint, void> clear;
     static delegate* unmanaged<uint, byte*> getString;
     static delegate* unmanaged<uint, void> depthFunc;
+    static delegate* unmanaged<double, double, void> depthRange;
 
     static void Load()
     {
@@ -24,6 +25,7 @@ static unsafe class Gl
         clear = (delegate* unmanaged<uint, void>)NativeLibrary.GetExport(lib, "glClear");
         getString = (delegate* unmanaged<uint, byte*>)NativeLibrary.GetExport(lib, "glGetString");
         depthFunc = (delegate* unmanaged<uint, void>)NativeLibrary.GetExport(lib, "glDepthFunc");
+        depthRange = (delegate* unmanaged<double, double, void>)NativeLibrary.GetExport(lib, "glDepthRange");
     }
 
     public static void FrontFace(uint mode) { Load(); frontFace(mode); }
@@ -31,6 +33,8 @@ static unsafe class Gl
     public static void Clear(uint mask) { Load(); clear(mask); }
 
     public static void DepthFunc(uint func) { Load(); depthFunc(func); }
+
+    public static void DepthRange(double near, double far) { Load(); depthRange(near, far); }
 
     public static string GetString(uint name)
     {

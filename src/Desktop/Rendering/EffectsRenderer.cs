@@ -45,6 +45,7 @@ sealed class EffectsRenderer
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
+        Rlgl.EnableColorBlend(); // the world pass draws with blending off
 
         var rotation = cam.Transform.Rotation;
         var right = Vector3.Transform(Vector3.UnitX, rotation);

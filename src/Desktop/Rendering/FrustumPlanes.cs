@@ -28,10 +28,13 @@ struct FrustumPlanes
         return len > 1e-12f ? p / len : p;
     }
 
-    public readonly bool IntersectsSphere(Vector3 center, float radius) =>
-        Distance(left, center) >= -radius && Distance(right, center) >= -radius &&
-        Distance(bottom, center) >= -radius && Distance(top, center) >= -radius &&
-        Distance(near, center) >= -radius && Distance(far, center) >= -radius;
+    /// <summary>False only when the box lies wholly outside one plane; tighter than the sphere round it for long walls and flat floors.</summary>
+    public readonly bool IntersectsBox(Vector3 center, Vector3 extents) =>
+        Reaches(left, center, extents) && Reaches(right, center, extents) && Reaches(bottom, center, extents) &&
+        Reaches(top, center, extents) && Reaches(near, center, extents) && Reaches(far, center, extents);
+
+    static bool Reaches(Vector4 p, Vector3 c, Vector3 e) =>
+        Distance(p, c) >= -(MathF.Abs(p.X) * e.X + MathF.Abs(p.Y) * e.Y + MathF.Abs(p.Z) * e.Z);
 
     static float Distance(Vector4 p, Vector3 c) => p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W;
 }

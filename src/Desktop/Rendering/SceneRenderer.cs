@@ -71,7 +71,11 @@ sealed class SceneRenderer : IDisposable
             // Nothing to look through: a plain dark frame rather than last frame's leftovers.
             Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         }
-        for (int i = 0; i < cameras.Count; i++) DrawCamera(cameras[i], screenWidth, screenHeight);
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var slice = DepthSlices.Of(cameras, i);
+            DrawCamera(cameras[i], screenWidth, screenHeight, slice);
+        }
         floatingTexts.Draw(effectsSystem, Camera.Main ?? (cameras.Count > 0 ? cameras[0] : null), screenHeight);
         // Canvases come last: the HUD sits over the world, the weapon and the effects.
         ui.Draw(frame);
@@ -114,7 +118,7 @@ sealed class SceneRenderer : IDisposable
         }
     }
 
-    void DrawCamera(Camera cam, int screenWidth, int screenHeight)
+    void DrawCamera(Camera cam, int screenWidth, int screenHeight, DepthSlices.Slice slice)
     {
         var rect = cam.PixelRect;
         // Cameras count pixels from the top; GL counts its viewport from the bottom.
@@ -131,12 +135,12 @@ sealed class SceneRenderer : IDisposable
         var frustum = FrustumPlanes.FromViewProjection(viewProjection);
         GatherLighting(cam, eye, quality.PixelLightCount);
 
-        pass.Begin(x, y, w, h, view, projection, eye, lighting);
+        pass.Begin(x, y, w, h, view, projection, eye, lighting, slice.Near, slice.Far);
         switch (cam.ClearFlags)
         {
             case CameraClearFlags.Skybox: pass.ClearColorAndDepth(RenderSettings.SkyHorizonColor); break;
             case CameraClearFlags.SolidColor: pass.ClearColorAndDepth(cam.BackgroundColor); break;
-            case CameraClearFlags.DepthOnly: pass.ClearDepth(); break;
+            case CameraClearFlags.DepthOnly: if (slice.ClearsDepth) pass.ClearDepth(); break;
         }
 
         transparent.Clear();
@@ -148,7 +152,7 @@ sealed class SceneRenderer : IDisposable
             var world = r.Transform.LocalToWorld;
             var b = r.Mesh!.Bounds.Transformed(world);
             float radius = b.Extents.Length();
-            if (!frustum.IntersectsSphere(b.Center, radius)) { Culled++; continue; }
+            if (!frustum.IntersectsBox(b.Center, b.Extents)) { Culled++; continue; }
             float distance = Vector3.Distance(b.Center, eye);
             int points = r.Material!.Unlit ? 0 : LampsReaching(b.Center, radius);
             if (r.Material.Transparent) { transparent.Add(new TransparentDraw(r, distance, points)); continue; }

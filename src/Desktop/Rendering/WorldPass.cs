@@ -26,8 +26,9 @@ sealed class WorldPass
 
     public void ResetCounters() => DrawCalls = 0;
 
-    /// <summary>Starts a pass into the pixel rectangle (bottom-left origin, as GL counts).</summary>
-    public void Begin(int x, int y, int width, int height, in Matrix4x4 view, in Matrix4x4 projection, Vector3 eye, FrameLighting lighting)
+    /// <summary>Starts a pass into the pixel rectangle (bottom-left origin, as GL counts), writing depths into [depthNear, depthFar].</summary>
+    public void Begin(int x, int y, int width, int height, in Matrix4x4 view, in Matrix4x4 projection, Vector3 eye, FrameLighting lighting,
+        float depthNear = 0f, float depthFar = 1f)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, width, height);
@@ -35,7 +36,10 @@ sealed class WorldPass
         Rlgl.Scissor(x, y, width, height);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
+        Gl.DepthRange(depthNear, depthFar);
         Rlgl.EnableBackfaceCulling();
+        // Opaque surfaces replace what is behind them; with blending off the rasteriser never reads the colour buffer back.
+        Rlgl.DisableColorBlend();
         Gl.FrontFace(Gl.Cw);
         currentFrontFace = (int)Gl.Cw;
         viewProjection = view * projection;
@@ -82,12 +86,14 @@ sealed class WorldPass
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
         if (material.Transparent) { Rlgl.EnableColorBlend(); Rlgl.DisableDepthMask(); }
         var e = material.Emission;
-        var surface = !lit ? WorldShader.Surface.Unlit : pointMask != 0 ? WorldShader.Surface.LitPoints : WorldShader.Surface.Lit;
+        var surface = !lit ? WorldShader.Surface.Unlit
+            : pointMask != 0 ? WorldShader.Surface.LitPoints
+            : material.DoubleSided ? WorldShader.Surface.LitTwoSided : WorldShader.Surface.Lit;
         shader.Use(surface, pointMask).WriteObject(world, viewProjection, material.Color.ToVector4(), new Vector3(e.R, e.G, e.B), material.TextureTiling);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(textureId);
         DrawArray(gpu);
-        if (material.Transparent) Rlgl.EnableDepthMask();
+        if (material.Transparent) { Rlgl.EnableDepthMask(); Rlgl.DisableColorBlend(); }
         if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 
@@ -109,6 +115,7 @@ sealed class WorldPass
         Rlgl.DisableScissorTest();
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
         Rlgl.DisableDepthTest();
+        Gl.DepthRange(0.0, 1.0);
         Rlgl.EnableColorBlend();
     }
 

@@ -13,12 +13,13 @@ sealed unsafe class WorldProgram : IDisposable
     readonly int dirCount, dirDirection, dirColor, pointCount, pointPosRange, pointColor;
     readonly int fogMode, fogColor, fogParams, skyTop, skyHorizon, texture0;
 
-    public WorldProgram(string name, bool sky, bool lit, bool points, bool fog)
+    public WorldProgram(string name, bool sky, bool lit, bool points, bool fog, bool twoSided = false)
     {
         Name = name;
         var defines = new List<string>();
         if (sky) defines.Add("SKY");
         if (lit) defines.Add("LIT");
+        if (twoSided) defines.Add("TWOSIDED");
         if (points) defines.Add("POINTS");
         if (fog) defines.Add("FOG");
         var (vs, fs) = WorldShaderSource.For(defines.ToArray());

@@ -3,14 +3,14 @@ using Raylib_cs;
 
 namespace Ashfront.Desktop;
 
-/// <summary>The world shader's variants (unlit, lit, lit with lamps, each with and without fog, and the sky) and which is bound.</summary>
+/// <summary>The world shader's variants (unlit, lit, lit on both sides, lit with lamps, each with and without fog, and the sky) and which is bound.</summary>
 /// <remarks>A surface picks its variant by what it needs, never by a branch in the shader: on a software rasteriser every
 /// pixel pays for every test and varying its program carries.</remarks>
 sealed unsafe class WorldShader : IDisposable
 {
-    public enum Surface { Unlit, Lit, LitPoints }
+    public enum Surface { Unlit, Lit, LitPoints, LitTwoSided }
 
-    readonly WorldProgram[] surfaces = new WorldProgram[6]; // (surface, fog)
+    readonly WorldProgram[] surfaces = new WorldProgram[8]; // (surface, fog)
     readonly WorldProgram sky;
     readonly Vector4[] pointPositions = new Vector4[WorldShaderSource.MaxPointLights];
     readonly Vector3[] pointColors = new Vector3[WorldShaderSource.MaxPointLights];
@@ -30,6 +30,7 @@ sealed unsafe class WorldShader : IDisposable
                 made.Add(surfaces[(int)Surface.Unlit * 2 + fog] = new WorldProgram("unlit" + suffix, false, false, false, fog == 1));
                 made.Add(surfaces[(int)Surface.Lit * 2 + fog] = new WorldProgram("lit" + suffix, false, true, false, fog == 1));
                 made.Add(surfaces[(int)Surface.LitPoints * 2 + fog] = new WorldProgram("lit with lamps" + suffix, false, true, true, fog == 1));
+                made.Add(surfaces[(int)Surface.LitTwoSided * 2 + fog] = new WorldProgram("lit on both sides" + suffix, false, true, false, fog == 1, twoSided: true));
             }
             made.Add(sky = new WorldProgram("sky", true, false, false, false));
         }

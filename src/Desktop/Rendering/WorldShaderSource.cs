@@ -5,13 +5,16 @@ namespace Ashfront.Desktop;
 /// <remarks>On a software rasteriser the pixel stage is the whole cost, and a uniform branch still costs every pixel its
 /// test and every varying its interpolation, so each variant carries only what it uses. Everything exact or near enough
 /// per vertex lives there: the sun on our flat-shaded faces, the ambient, the fog, the sky's gradient. Point lights stay
-/// per pixel (a lamp's pool of light on a big floor quad), and only surfaces a lamp reaches pay for them.</remarks>
+/// per pixel (a lamp's pool of light on a big floor quad), and only surfaces a lamp reaches pay for them.
+/// A one-sided surface never shows its back (culled), so its light and material colour ride in the vertex colour and the
+/// pixel stage interpolates one colour, the texture coordinate and the fog; two-sided surfaces (TWOSIDED) keep a light
+/// for each side.</remarks>
 static class WorldShaderSource
 {
     public const int MaxDirectionalLights = 2;
     public const int MaxPointLights = 8;
 
-    /// <summary>The variant's source pair: <paramref name="defines"/> are names from SKY, LIT, POINTS, FOG.</summary>
+    /// <summary>The variant's source pair: <paramref name="defines"/> are names from SKY, LIT, TWOSIDED, POINTS, FOG.</summary>
     public static (string vertex, string fragment) For(params string[] defines)
     {
         var head = "#version 330\n";
@@ -31,6 +34,11 @@ static class WorldShaderSource
         uniform mat4 matNormal;
         uniform vec2 uvTiling;
         uniform vec3 viewPos;
+        uniform vec4 colDiffuse;
+
+        #if defined(LIT) && !defined(TWOSIDED) && !defined(POINTS)
+        #define LIGHT_IN_COLOR
+        #endif
 
         #ifdef SKY
         uniform vec3 skyTop;
@@ -69,8 +77,10 @@ static class WorldShaderSource
         uniform int dirCount;
         uniform vec3 dirDirection[2];  // direction the light travels
         uniform vec3 dirColor[2];      // colour times intensity
+        #ifndef LIGHT_IN_COLOR
         out vec3 frontLight;
         out vec3 backLight;
+        #endif
 
         vec3 baseLight(vec3 n)
         {
@@ -90,15 +100,19 @@ static class WorldShaderSource
         void main()
         {
             vec3 wp = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            vertColor = vertexColor;
+            vertColor = vertexColor * colDiffuse;
             uv = vertexTexCoord * uvTiling;
         #ifdef FOG
             fog = fogFactor(length(wp - viewPos));
         #endif
         #ifdef LIT
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
+        #ifdef LIGHT_IN_COLOR
+            vertColor.rgb *= baseLight(n);
+        #else
             frontLight = baseLight(n);
             backLight = baseLight(-n);
+        #endif
         #endif
         #ifdef POINTS
             worldPos = wp;
@@ -120,15 +134,18 @@ static class WorldShaderSource
         in vec4 vertColor;
         in vec2 uv;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         uniform vec3 emission;
+
+        #if defined(LIT) && !defined(TWOSIDED) && !defined(POINTS)
+        #define LIGHT_IN_COLOR
+        #endif
 
         #ifdef FOG
         in float fog;
         uniform vec3 fogColor;
         #endif
 
-        #ifdef LIT
+        #if defined(LIT) && !defined(LIGHT_IN_COLOR)
         in vec3 frontLight;
         in vec3 backLight;
         #endif
@@ -143,9 +160,9 @@ static class WorldShaderSource
 
         void main()
         {
-            vec4 albedo = texture(texture0, uv) * colDiffuse * vertColor;
+            vec4 albedo = texture(texture0, uv) * vertColor;
             vec3 rgb = albedo.rgb;
-        #ifdef LIT
+        #if defined(LIT) && !defined(LIGHT_IN_COLOR)
             vec3 light = gl_FrontFacing ? frontLight : backLight;
         #ifdef POINTS
             vec3 n = normalize(worldNormal);

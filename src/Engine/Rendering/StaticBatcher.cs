@@ -5,14 +5,21 @@ namespace Ashfront.Engine.Rendering;
 /// <summary>Merges the meshes of a level's static geometry into a few renderers, so a yard of boxes costs a few draw calls.</summary>
 /// <remarks>Call once the static objects are placed; moving them afterwards no longer moves what is drawn. Renderers are grouped by
 /// layer and by everything in the material but its colour, which is baked into the vertex colours. Transparent renderers stay as they are,
-/// since they must be sorted one by one.</remarks>
+/// since they must be sorted one by one.
+/// Merged groups are also split by ground cell: a whole map in one mesh could never be culled and, drawn last for its size,
+/// would hide nothing behind the walls next to the camera, where most pixels are.</remarks>
 public static class StaticBatcher
 {
-    readonly record struct Key(int Layer, Texture2D? Texture, Vector2 Tiling, Color Emission, bool Unlit, bool DoubleSided);
+    /// <summary>Side of the square ground cells (metres) a merged group is split into.</summary>
+    public const float DefaultCellSize = 16f;
+
+    readonly record struct Key(int Layer, Texture2D? Texture, Vector2 Tiling, Color Emission, bool Unlit, bool DoubleSided, int CellX, int CellZ);
 
     /// <summary>Merges the enabled renderers under <paramref name="root"/> (itself included) and switches them off.</summary>
+    /// <param name="cellSize">Parts whose bounds centres fall in one square of this side (metres, world X and Z) share a mesh;
+    /// zero or less keeps one mesh per material whatever the distance.</param>
     /// <returns>How many combined renderers were made.</returns>
-    public static int Combine(SceneObject root)
+    public static int Combine(SceneObject root, float cellSize = DefaultCellSize)
     {
         ArgumentNullException.ThrowIfNull(root);
         var found = new List<MeshRenderer>();
@@ -25,14 +32,22 @@ public static class StaticBatcher
         {
             if (!r.Enabled || r.IsCombined || r.Mesh is null || r.Material is null || r.Material.Transparent) continue;
             var m = r.Material;
-            var key = new Key(r.SceneObject.Layer, m.Texture, m.TextureTiling, m.Emission, m.Unlit, m.DoubleSided);
+            var world = r.Transform.LocalToWorld;
+            int cellX = 0, cellZ = 0;
+            if (cellSize > 0f)
+            {
+                var centre = r.Mesh.Bounds.Transformed(world).Center;
+                cellX = (int)MathF.Floor(centre.X / cellSize);
+                cellZ = (int)MathF.Floor(centre.Z / cellSize);
+            }
+            var key = new Key(r.SceneObject.Layer, m.Texture, m.TextureTiling, m.Emission, m.Unlit, m.DoubleSided, cellX, cellZ);
             if (!groups.TryGetValue(key, out var parts))
             {
                 groups[key] = parts = new List<MeshPart>();
                 sources[key] = new List<MeshRenderer>();
                 order.Add(key);
             }
-            parts.Add(new MeshPart(r.Mesh, r.Transform.LocalToWorld * toRoot, m.Color.ToColor32()));
+            parts.Add(new MeshPart(r.Mesh, world * toRoot, m.Color.ToColor32()));
             sources[key].Add(r);
         }
 

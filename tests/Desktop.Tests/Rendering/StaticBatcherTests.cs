@@ -76,4 +76,29 @@ public sealed class StaticBatcherTests : IDisposable
         hidden.SceneObject.SetActive(false);
         Assert.Equal(0, StaticBatcher.Combine(root));
     }
+
+    // Far-apart boxes must not share a mesh, or the camera could never skip the far ones nor draw the near ones first.
+    [Theory]
+    [InlineData(16f, new[] { 1f, 3f, 5f }, 1)]          // one cell
+    [InlineData(16f, new[] { 1f, 3f, 40f, 42f }, 2)]    // two clusters far apart
+    [InlineData(16f, new[] { -1f, 1f }, 2)]             // either side of a cell line
+    [InlineData(0f, new[] { 1f, 40f, 200f }, 1)]        // no cells: one mesh for the material
+    public void Boxes_share_a_mesh_only_within_their_ground_cell(float cellSize, float[] xs, int meshes)
+    {
+        var root = f.Create("Yard");
+        var m = new Material("m", Color.White);
+        foreach (var x in xs) Box(root, new Vector3(x, 0f, 0f), m);
+
+        Assert.Equal(meshes, StaticBatcher.Combine(root, cellSize));
+        var all = new List<MeshRenderer>();
+        root.GetComponentsInChildren(all);
+        var bounds = all.Where(r => r.IsCombined).Select(r => r.WorldBounds).OrderBy(b => b.Min.X).ToList();
+        Assert.Equal(meshes, bounds.Count);
+        // Each mesh spans only its own boxes.
+        if (meshes == 2 && xs.Length == 4)
+        {
+            Assert.Equal(3.5f, bounds[0].Max.X, 3);
+            Assert.Equal(39.5f, bounds[1].Min.X, 3);
+        }
+    }
 }
