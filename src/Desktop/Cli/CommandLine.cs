@@ -9,6 +9,7 @@ public static class CommandLine
     public const string Usage =
         "usage: ashfront [--headless] [--frames N] [--seed S] [--data-dir DIR] [--script FILE] [--scene NAME]\n" +
         "                [--screenshot FILE.png --at-frame N[,N...]] [--width W --height H] [--audio-out FILE.wav]\n" +
+        "                [--record FILE] [--replay FILE]\n" +
         "                [--autoplay --mode Industrial|Subway|City --level N|A..B|all [--seeds A..B]] [--debug]\n" +
         "                [--check-data] [--content-dir DIR] [--help]\n" +
         "       ashfront --write-icon FILE.png|FILE.ico|FILE.icns [--icon-size N]   writes the game's icon and exits\n" +
@@ -53,7 +54,7 @@ public static class CommandLine
                 case "--height":
                     if (!TryInt(Next(), 64, out int h)) { error = "--height needs 64 pixels or more"; return false; }
                     options = options with { Height = h }; break;
-                case "--data-dir" or "--script" or "--scene" or "--screenshot" or "--content-dir" or "--audio-out":
+                case "--data-dir" or "--script" or "--scene" or "--screenshot" or "--content-dir" or "--audio-out" or "--record" or "--replay":
                     {
                         var v = Next();
                         if (string.IsNullOrEmpty(v)) { error = $"{a} needs a value"; return false; }
@@ -64,6 +65,8 @@ public static class CommandLine
                             "--scene" => options with { Scene = v },
                             "--content-dir" => options with { ContentDir = v },
                             "--audio-out" => options with { AudioOutPath = v },
+                            "--record" => options with { RecordPath = v },
+                            "--replay" => options with { ReplayPath = v },
                             _ => options with { ScreenshotPath = v },
                         };
                         break;
@@ -86,6 +89,11 @@ public static class CommandLine
         if (options.AudioOutPath is not null && options.Autoplay)
         {
             error = "--audio-out records one run of the game as it plays or as a script drives it, not the bot's runs (leave out --autoplay)";
+            return false;
+        }
+        if (ReplayOptions.Problem(options) is { } replayProblem)
+        {
+            error = replayProblem;
             return false;
         }
         if (options.ScreenshotFrames.Count > 0 && options.ScreenshotPath is null)

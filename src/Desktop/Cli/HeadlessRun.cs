@@ -23,6 +23,14 @@ public static class HeadlessRun
         catch (ArgumentException e) { errors.WriteLine(e.Message); return 2; }
 
         if (!AudioOut.TryStart(host, errors, out var audioOut)) return 2;
+        ReplayFile? record = null;
+        if (options.RecordPath is { } recordPath && !ReplayFile.TryStart(host.Runtime, recordPath, out record, out string recordProblem))
+        {
+            errors.WriteLine(recordProblem);
+            audioOut?.Dispose();
+            return 2;
+        }
+        using var finishRecord = record;
         // However the run ends (a failed expectation, a bad script line, an exception) the file is finished.
         using (audioOut)
         {
@@ -38,6 +46,7 @@ public static class HeadlessRun
             for (; stepped < total && !host.Runtime.QuitRequested; stepped++) host.StepFrame();
             if (host.Runtime.QuitRequested && host.Runtime.ExitCode != 0 && code == 0) code = host.Runtime.ExitCode;
             audioOut?.Dispose();
+            record?.Dispose();
             host.Shutdown();
             return code;
         }

@@ -10,6 +10,7 @@ public static class WindowRun
 {
     public static int Run(HostOptions options, TextWriter errors)
     {
+        if (options.ReplayPath is not null) return ReplayWindow.Run(options, errors);
         if (!DataCheckRun.LoadForPlay(options, errors)) return DataCheckRun.DataProblems;
         if (!ScriptFile.TryRead(options, errors, out var script)) return 2;
 
@@ -38,6 +39,8 @@ public static class WindowRun
     static int Run(HostOptions options, string? script, AutoplayPlan? plan, TextWriter errors)
     {
         var desktop = DesktopOptions.From(options);
+        // A recording steps the window at a fixed 1/60 s, as a headless replay does, so no frame time needs writing down.
+        if (options.RecordPath is not null) desktop.FixedFrameSeconds = GameHost.FrameSeconds;
         // A screenshot run without a frame budget ends after its last shot instead of waiting for a window close.
         if (options.ScreenshotPath is not null && options.Frames is null) desktop.Frames = desktop.ShotFrames[^1];
 
@@ -62,6 +65,14 @@ public static class WindowRun
             HostLog.Info("audio-out: the sound card stays closed while the file takes the mix");
         }
 
+        ReplayFile? record = null;
+        if (options.RecordPath is { } recordPath && !ReplayFile.TryStart(host.Runtime, recordPath, out record, out string recordProblem))
+        {
+            errors.WriteLine(recordProblem);
+            return 2;
+        }
+        using var finishRecord = record;
+
         Func<GameHost, int>? drive = null;
         // The bot plays through the same input the script would; a screenshot run stops playing after its shot.
         if (plan is not null) drive = h => AutoplayRun.PlayOne(h, plan, Console.Out, desktop.Frames > 0 ? desktop.Frames : int.MaxValue);
@@ -79,6 +90,7 @@ public static class WindowRun
         }
         int result = DesktopHost.Run(desktop, host, drive);
         audioOut?.Dispose();
+        record?.Dispose();
         host.Shutdown();
         return result;
     }

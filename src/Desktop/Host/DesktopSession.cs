@@ -57,6 +57,12 @@ sealed class DesktopSession : IDisposable
     /// <summary>Called after each shown frame with its number and its wall time in seconds (the bench listens here).</summary>
     public Action<int, double>? FrameShown { get; set; }
 
+    /// <summary>Drawn over each shown frame after the scene and the notices (the replay viewer's time bar).</summary>
+    public Action? Overlay { get; set; }
+
+    /// <summary>While true, frames step without being drawn or shown (a replay played faster than real time).</summary>
+    public bool DrawSkipped { get; set; }
+
     public SceneRenderer Renderer => renderer;
     public GameWindow Window => window;
     public int Frame => frame;
@@ -84,6 +90,12 @@ sealed class DesktopSession : IDisposable
         ApplyCursor();
         ApplyQuality();
 
+        if (DrawSkipped)
+        {
+            runtime.Step(delta);
+            sound?.Pump(runtime.FindSystem<AudioSystem>());
+            return;
+        }
         Raylib.BeginDrawing();
         runtime.Step(delta);
         sound?.Pump(runtime.FindSystem<AudioSystem>());
@@ -130,10 +142,21 @@ sealed class DesktopSession : IDisposable
         return screenshotFailed && runtime.ExitCode == 0 ? 2 : runtime.ExitCode;
     }
 
+    /// <summary>Shows the scene as it stands without stepping the game (a paused replay); the window's keys are read.</summary>
+    public void ShowStill()
+    {
+        Raylib.BeginDrawing();
+        Draw();
+        Raylib.EndDrawing();
+        window.HandleShortcuts();
+    }
+
     void Draw()
     {
+        if (DrawSkipped) return;
         renderer.Render(runtime, window.Width, window.Height);
         notices.Draw(window.Width, clock.Elapsed.TotalSeconds);
+        Overlay?.Invoke();
     }
 
     void ApplyResolutionRequest()

@@ -54,7 +54,12 @@ public sealed class GameHost : IScriptTarget, IDisposable
         NavMeshCache.Folder = Path.Combine(DataFolderPath, NavMeshCache.FolderName);
         PrefStore.Attach(Runtime);
         Ashfront.Engine.Input.Attach(Runtime, device ?? Input);
+        // What was played since the last scene load, for the crash file.
+        crashBuffer = new ReplayRecorder(Runtime, ReplayRecorder.Reach.SinceSceneLoad);
+        Replays.CrashBuffer = crashBuffer;
     }
+
+    readonly ReplayRecorder crashBuffer;
 
     /// <summary>Loads the first scene: the one named in the options, else build index 0. It wakes on the next frame.</summary>
     public void Boot()
@@ -84,6 +89,8 @@ public sealed class GameHost : IScriptTarget, IDisposable
     {
         if (shutDown) return;
         shutDown = true;
+        crashBuffer.Dispose();
+        if (ReferenceEquals(Replays.CrashBuffer, crashBuffer)) Replays.CrashBuffer = null;
         Runtime.Quit();
         PrefStore.Close();
         Ashfront.Engine.Input.Detach();

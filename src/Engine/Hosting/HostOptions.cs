@@ -19,6 +19,10 @@ public sealed record HostOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Autoplay { get; init; }
+    /// <summary>--record: the run is written to this file as a replay (a play script); null for none.</summary>
+    public string? RecordPath { get; init; }
+    /// <summary>--replay: this replay is shown in the window with its own controls; null for none.</summary>
+    public string? ReplayPath { get; init; }
     /// <summary>Print the usage and exit 0.</summary>
     public bool Help { get; init; }
     /// <summary>Read and check the game's data, report, and exit; nothing else runs.</summary>

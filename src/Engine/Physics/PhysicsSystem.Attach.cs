@@ -8,7 +8,7 @@ public sealed partial class PhysicsSystem
     /// <summary>Colliders and rigid bodies enabled since the last sync get their shapes now.</summary>
     internal void EnsureAttached()
     {
-        if (!attachDirty) return;
+        if (!attachDirty || Observing) return;
         attachDirty = false;
         for (int i = 0; i < colliders.Count; i++) Attach(colliders[i]);
     }

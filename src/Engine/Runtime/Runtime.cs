@@ -22,6 +22,8 @@ public sealed class Runtime : IDisposable
 
     public SceneManager Scenes { get; }
 
+    /// <summary>Before anything of the frame runs, even a scene switch (a replay notes the state it starts from here).</summary>
+    public event Action? FrameBeginning;
     /// <summary>Frame step 1, after any scene switch: input devices are sampled here.</summary>
     public event Action? FrameStarting;
     /// <summary>Raised just before the old scene is torn down (stored keys are flushed here).</summary>
@@ -67,6 +69,7 @@ public sealed class Runtime : IDisposable
     public void Step(float realDeltaSeconds)
     {
         if (!ReferenceEquals(current, this)) throw new InvalidOperationException("This runtime is no longer the current one.");
+        FrameBeginning?.Invoke();
         float unscaled = Math.Clamp(float.IsFinite(realDeltaSeconds) ? realDeltaSeconds : 0f, 0f, Time.maxDeltaTime);
         Time.frameCount++;
         Time.unscaledDeltaTime = unscaled;

@@ -90,7 +90,7 @@ public static class ScriptParser
             case "call": return a.Count is 2 or 3 ? null : "call takes OBJECT Operation [ARG]";
             case "screenshot": return a.Count == 1 && a[0].EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? null : "screenshot takes one FILE.png";
             case "expect": return CheckExpect(a);
-            default: return $"unknown command '{verb}'";
+            default: return ReplayLines.TryCheck(verb, a, out string? problem) ? problem : $"unknown command '{verb}'";
         }
     }
 
@@ -108,6 +108,7 @@ public static class ScriptParser
             "gain" => a.Count == 4 && a[2] == "=" && IsNumber(a[3])
                 ? (TryGroup(a[1], out _) ? null : $"unknown audio group '{a[1]}' (master, music or effects)")
                 : "expect gain GROUP = VOLUME",
+            "state" => ReplayLines.CheckState(a),
             "fov" => a.Count == 4 && a[2] == "=" && IsNumber(a[3]) ? null : "expect fov CAMERA = DEGREES",
             "position" => a.Count == 7 && IsNumber(a[2]) && IsNumber(a[3]) && IsNumber(a[4]) && a[5] == "within" && TryNumber(a[6], out float d) && d >= 0f
                 ? null : "expect position NAME X Y Z within METRES",

@@ -9,7 +9,7 @@ namespace Ashfront.Engine.Scripting;
 /// The whole script is parsed and its classes, statics and scenes are looked up before the first line runs; an object
 /// a line names is looked up when the line runs, and one that does not exist then stops the run (2).
 /// </remarks>
-public sealed class ScriptRunner
+public sealed partial class ScriptRunner
 {
     public const int Ok = 0, ExpectFailed = 1, Malformed = 2;
 
@@ -59,6 +59,8 @@ public sealed class ScriptRunner
                 break;
             }
         }
+        if (FirstDivergence > 0 && stateFailures > 1)
+            errors.WriteLine($"the replay first diverged at frame {FirstDivergence}; {stateFailures - 1} later checkpoints differ as well");
         return failures > 0 ? ExpectFailed : Ok;
     }
 
@@ -79,6 +81,7 @@ public sealed class ScriptRunner
                     case "static": CheckStatic(a[0], a[2], writing: true); break;
                     case "expect" when a[0] == "static": CheckStatic(a[1], a[3], writing: false); break;
                     case "load": CheckScene(a[0]); break;
+                    case "replay" when Replays.Mismatch(a[0], a[1], a[2]) is { } why: throw new ScriptError(why);
                 }
             }
             catch (ScriptError e)
@@ -167,6 +170,9 @@ public sealed class ScriptRunner
                 }
                 break;
             case "expect": Expect(c, a); break;
+            default:
+                if (ReplayLines.Execute(host, c) is { } problem) throw new ScriptError(problem);
+                break;
         }
     }
 
@@ -210,6 +216,7 @@ public sealed class ScriptRunner
         var clickable = o.GetComponent<IClickable>();
         if (clickable is null) { Fail(c, $"'{name}' to be clickable", "no clickable component on it"); return; }
         if (!clickable.TryClick(out string reason)) Fail(c, $"'{name}' to take the click", reason);
+        else Replays.NoteClick(name);
     }
 
     void Call(ScriptCommand c, string objectName, string operation, object? arg)
@@ -269,6 +276,7 @@ public sealed class ScriptRunner
                     if (MathF.Abs(have - want) > 1e-3f) Fail(c, $"gain {a[1]} = {a[3]}", Show(have));
                     break;
                 }
+            case "state": ExpectState(c, a[1]); break;
             case "fov":
                 {
                     var lens = Existing(a[1], "expect fov").GetComponent<Camera>();

@@ -46,7 +46,8 @@ public static class AutoplayBot
         int frameCap = (int)Math.Min(frameLimit, timeLimit * 60f * 3f);
         for (int frame = 0; Time.GameTime - start < timeLimit && frame < frameCap; frame++)
         {
-            brain.Tick();
+            // The bot looks about from outside the game; its casts must not change the world the game steps.
+            using (Ashfront.Engine.Physics.PhysicsSystem.Observe()) brain.Tick();
             session.Step();
             if (!ReferenceEquals(runtime.Scenes.Active, scene)) break;
             if (LevelManager.killedAmount >= total) { won = true; break; }

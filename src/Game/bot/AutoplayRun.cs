@@ -24,6 +24,11 @@ public static class AutoplayRun
             errors.WriteLine(error);
             return BadOptions;
         }
+        if (options.RecordPath is not null && plan.Sweep)
+        {
+            errors.WriteLine("--record writes one run; a sweep (--seeds, a range of levels) plays many: record one level on one seed");
+            return BadOptions;
+        }
         int won = 0, runs = 0;
         for (int level = plan.FirstLevel; level <= plan.LastLevel; level++)
         {
@@ -57,6 +62,10 @@ public static class AutoplayRun
             try
             {
                 host.Boot();
+                ReplayFile? record = null;
+                if (options.RecordPath is { } recordPath && !ReplayFile.TryStart(host.Runtime, recordPath, out record, out string recordProblem))
+                    throw new IOException(recordProblem);
+                using var finishRecord = record;
                 var outcome = AutoplayBot.Play(host.Runtime, host.Input, host.StepFrame, plan.Mode, level, frameLimit: options.Frames ?? int.MaxValue);
                 won = outcome.Won;
                 return $"{name}: {outcome}";

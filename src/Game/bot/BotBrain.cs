@@ -67,6 +67,10 @@ public sealed partial class BotBrain
     readonly VellInventory.PickupItem? pickup;
     bool useHeld;
 
+    // The bot's own choices come from a generator of its own: it plays as a player from outside the game, and a draw
+    // from the game's sequence would shift every draw after it, so a replay (which has no bot) would play another game.
+    readonly Random choices = new(GameRandom.CurrentSeed);
+
     // Ammunition and grenades the prompt offers on the way are taken with the use key, as a player would; the rest is left.
     bool TakeWhatIsOffered()
     {
@@ -262,7 +266,7 @@ public sealed partial class BotBrain
         Vector3 here = Feet;
         if (Vector3.Distance(here, stuckFrom) < 0.5f)
         {
-            unstickKey = GameRandom.Value < 0.5f ? Vector3.UnitX : -Vector3.UnitX;
+            unstickKey = choices.Next(2) == 0 ? Vector3.UnitX : -Vector3.UnitX;
             unstickUntil = now + 0.8f;
             Press(GameAction.Jump);
             pathRefresh = 0f;

@@ -19,7 +19,9 @@ public static class BotClick
             reason = "no clickable component on it";
             return false;
         }
-        return clickable.TryClick(out reason);
+        if (!clickable.TryClick(out reason)) return false;
+        Replays.NoteClick(name);
+        return true;
     }
 
     /// <summary>Clicks <paramref name="name"/> once it can take the click, stepping frames while it cannot.</summary>

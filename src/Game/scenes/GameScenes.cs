@@ -9,6 +9,7 @@ public static class GameScenes
 {
     public static SceneCatalogue CreateCatalogue()
     {
+        Ashfront.Services.GameReplay.Install();
         var c = new SceneCatalogue();
         VellInventory.InventoryScriptQuery.Install();
         c.Add(SplashScene.Name, SplashScene.Build);

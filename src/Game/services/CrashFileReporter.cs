@@ -106,7 +106,8 @@ public sealed class CrashFileReporter : ICrashReporter
             string stem = FilePrefix + now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
             string path = Path.Combine(folder, stem + ".txt");
             for (int n = 1; File.Exists(path); n++) path = Path.Combine(folder, $"{stem}-{n}.txt");
-            string report = Shorten(FormatReport(exceptionObject, terminating, now), folder, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+            string? replay = CrashReplay.Write(path);
+            string report = Shorten(FormatReport(exceptionObject, terminating, now) + CrashReplay.Section(path, replay), folder, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
             using (var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(new UTF8Encoding(false).GetBytes(report));

@@ -54,6 +54,15 @@ public sealed class TimeManager : PersistentSingleton<TimeManager>, INetworkTime
 
     public event Action? FetchEnded;
 
+    // A replay plays the recorded answers back in the frames they came in; the network is never asked.
+    static readonly Queue<TimeReply> replayAnswers = new();
+    static readonly Task<TimeReply> replayWait = new TaskCompletionSource<TimeReply>().Task;
+
+    static TimeManager() => SharedState.Register(typeof(TimeManager).FullName!, static () => replayAnswers.Clear());
+
+    /// <summary>A replay's recorded answer: the fetch under way (or the next one) ends with it.</summary>
+    public static void AnswerFromReplay(TimeReply reply) => replayAnswers.Enqueue(reply);
+
     readonly CancellationTokenSource quit = new();
     Task<TimeReply>? pending;
     string pendingAddress = "";
@@ -134,6 +143,12 @@ public sealed class TimeManager : PersistentSingleton<TimeManager>, INetworkTime
             pendingQuiet = true;
             pending = Task.FromResult(TimeReply.Failed("the game is quitting"));
         }
+        else if (Replays.Playing)
+        {
+            pendingQuiet = true;
+            pendingAddress = "the replay";
+            pending = replayWait;
+        }
         else if (!TryAddress(out var address, out string problem))
         {
             // Said once: the address will not mend itself while we run, and the schedule asks on every menu load.
@@ -207,11 +222,12 @@ public sealed class TimeManager : PersistentSingleton<TimeManager>, INetworkTime
     {
         // At least one frame always passes, so a fetch never ends inside the call that began it.
         do yield return null;
-        while (pending is { IsCompleted: false });
+        while (pending is { IsCompleted: false } && !(ReferenceEquals(pending, replayWait) && replayAnswers.Count > 0));
         var task = pending;
         pending = null;
         pump = null;
-        if (task is not null) Publish(Reply(task));
+        if (ReferenceEquals(task, replayWait)) Publish(replayAnswers.Dequeue());
+        else if (task is not null) Publish(Reply(task));
     }
 
     static TimeReply Reply(Task<TimeReply> task)
@@ -224,6 +240,8 @@ public sealed class TimeManager : PersistentSingleton<TimeManager>, INetworkTime
 
     void Publish(TimeReply reply)
     {
+        // When the answer lands is thread timing, so a recording keeps it with the frame it landed in.
+        if (Replays.Recording) Replays.NoteOutside(GameReplay.TimeChannel, reply.Answered ? "ok" : "failed", reply.Answered ? reply.Text : reply.Problem);
         fetchesEnded++;
         string problem = reply.Problem;
         if (reply.Answered && TimeAnswer.TryParse(reply.Text, out var answer, out problem))
