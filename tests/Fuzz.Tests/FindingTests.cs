@@ -27,6 +27,8 @@ public class FindingTests
         { "saves", "half-pair-in-a-soldier-name.txt", "damaged: Level01_charactersData: holds text that is not valid" },
         { "persistence", "half-pair-in-a-box-name.json", "loot [warning] [saves] Level01_persistenceLoot: holds text that is not valid" },
         { "persistence", "half-pair-in-a-member-name.json", "items [warning] [saves] Level01_persistenceItems: holds text that is not valid" },
+        // Frames past what a whole number holds wrapped the viewer's time bar round to a negative length.
+        { "replay", "frames-past-a-whole-number.replay", "; 4 lines, 2147483647 frames, 1 kills" },
     };
 
     [Theory, MemberData(nameof(Findings))]
