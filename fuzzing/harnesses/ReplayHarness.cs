@@ -14,11 +14,11 @@ public sealed class ReplayHarness : Harness
 
     public override IReadOnlyList<string> Dictionaries => ["script", Name];
 
-    // The game's side gives the header its content stamp, so a replay recorded from this build's data reads as its own.
-    static ReplayHarness() => Ashfront.Services.GameReplay.Install();
-
     protected override string Read(byte[] input)
     {
+        // The game's side gives the header its content stamp, so a replay recorded from this build's data reads as its
+        // own. Installed here, not when the harness is made: the game's code may run only once the fuzzer listens.
+        Ashfront.Services.GameReplay.Install();
         var parsed = ScriptParser.Parse(Text.AsFileText(input));
         if (parsed.Errors.Count > 0) return parsed.Errors[0];
         string? refused = null;
