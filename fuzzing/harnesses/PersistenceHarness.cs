@@ -15,12 +15,14 @@ public sealed class PersistenceHarness : Harness
 
     static readonly SaveStamp Here = new() { gameVersion = GameVersion.Text, mode = "City", level = 7 };
 
-    readonly string folder = Path.Combine(Path.GetTempPath(), $"ashfront-fuzz-persistence-{Environment.ProcessId}");
+    // One folder per thread: the tests read several inputs through the one harness at once.
+    [ThreadStatic] static string? threadFolder;
+    string Folder => threadFolder ??= Path.Combine(Path.GetTempPath(), $"ashfront-fuzz-persistence-{Environment.ProcessId}-{Environment.CurrentManagedThreadId}");
 
     protected override string Read(byte[] input)
     {
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-        Directory.CreateDirectory(folder);
+        if (Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
+        Directory.CreateDirectory(Folder);
         try
         {
             string items = ReadOne(input, "Level01" + SaveData.PersistenceItemsSuffix, static (t, f) => SaveCodec.DecodeLevel(t, stamped: true, f), static d =>
@@ -36,13 +38,13 @@ public sealed class PersistenceHarness : Harness
         }
         finally
         {
-            Directory.Delete(folder, recursive: true);
+            Directory.Delete(Folder, recursive: true);
         }
     }
 
     string ReadOne<T>(byte[] input, string name, Func<string, string, (T, SaveStamp?)> decode, Action<T> check)
     {
-        string path = Path.Combine(folder, name);
+        string path = Path.Combine(Folder, name);
         File.WriteAllBytes(path, input);
         using var log = new LogCapture();
         var read = SaveData.ReadPersistence(path, Here, decode);
@@ -54,6 +56,6 @@ public sealed class PersistenceHarness : Harness
         }
         // A refused file goes aside under a new name; an accepted one for another level stays where it is.
         string why = log.First ?? "not loaded";
-        return why.Replace(folder + Path.DirectorySeparatorChar, "");
+        return why.Replace(Folder + Path.DirectorySeparatorChar, "");
     }
 }

@@ -22,13 +22,15 @@ public sealed class SavesHarness : Harness
     static readonly byte[] Absent = "<none>"u8.ToArray();
     static readonly byte[] HashToken = "@HASHES@"u8.ToArray();
 
-    readonly string folder = Path.Combine(Path.GetTempPath(), $"ashfront-fuzz-saves-{Environment.ProcessId}");
+    // One folder per thread: the tests read several inputs through the one harness at once.
+    [ThreadStatic] static string? threadFolder;
+    string Folder => threadFolder ??= Path.Combine(Path.GetTempPath(), $"ashfront-fuzz-saves-{Environment.ProcessId}-{Environment.CurrentManagedThreadId}");
 
     protected override string Read(byte[] input)
     {
         var parts = Split(input, 2 * SaveSet.Suffixes.Length);
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-        Directory.CreateDirectory(folder);
+        if (Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
+        Directory.CreateDirectory(Folder);
         try
         {
             for (int set = 0; set < 2; set++)
@@ -37,10 +39,10 @@ public sealed class SavesHarness : Harness
                 if (first < parts.Count && parts[first] is { } player) parts[first] = Seal(player, parts, first);
                 string suffix = set == 0 ? "" : SaveSet.BackupSuffix;
                 for (int i = 0; i < SaveSet.Suffixes.Length && first + i < parts.Count; i++)
-                    if (parts[first + i] is { } bytes) File.WriteAllBytes(SaveSet.PathOf(folder, Scene, i) + suffix, bytes);
+                    if (parts[first + i] is { } bytes) File.WriteAllBytes(SaveSet.PathOf(Folder, Scene, i) + suffix, bytes);
             }
 
-            var read = SaveSet.Read(folder, Scene);
+            var read = SaveSet.Read(Folder, Scene);
             if (read.Contents is not { } c)
             {
                 string why = read.OlderVersion ? "older version" : read.Missing ? "no save" : "damaged";
@@ -51,7 +53,7 @@ public sealed class SavesHarness : Harness
         }
         finally
         {
-            Directory.Delete(folder, recursive: true);
+            Directory.Delete(Folder, recursive: true);
         }
     }
 
@@ -73,7 +75,7 @@ public sealed class SavesHarness : Harness
         if (c.Stamp.setHashes.Length != SaveSet.Suffixes.Length - 1) throw Broken($"a set read with {c.Stamp.setHashes.Length} hashes");
     }
 
-    string Unfold(string problem) => problem.Replace(folder + Path.DirectorySeparatorChar, "");
+    string Unfold(string problem) => problem.Replace(Folder + Path.DirectorySeparatorChar, "");
 
     /// <summary>The input's parts; null for a file that does not exist, and for every part past the input's end.</summary>
     static List<byte[]?> Split(byte[] input, int most)
