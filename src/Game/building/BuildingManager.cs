@@ -64,7 +64,7 @@ public sealed class BuildingManager : Behaviour
             return false;
         }
         if (status is not null) status.Content = "";
-        objectPlacement.Begin(building.BuildingTemplate, building.Info.Costs);
+        objectPlacement.Begin(building.BuildingTemplate, building.Info.Costs, building.BuildingName);
         if (!objectPlacement.IsPlacing) return false;
         InventoryManager.showInventory = false;
         return true;

@@ -30,6 +30,8 @@ public sealed class ObjectPlacement : Behaviour
     public float rotationAddAngle = 10f;
     /// <summary>What the building in the preview will take when placed.</summary>
     [NonSerialized] public IReadOnlyList<BuildingCost> costToTake = [];
+    /// <summary>The building list's name of the building in the preview; the placed building is saved under it.</summary>
+    [NonSerialized] public string buildingName = "";
     /// <summary>Tints of a preview that may and may not stand where it is.</summary>
     public Material canBuild = new("can build", new Color(0.35f, 0.95f, 0.4f, 0.55f)) { Transparent = true, Unlit = true };
     public Material cantBuild = new("cannot build", new Color(0.95f, 0.2f, 0.15f, 0.55f)) { Transparent = true, Unlit = true };
@@ -74,7 +76,8 @@ public sealed class ObjectPlacement : Behaviour
     }
 
     /// <summary>Puts up a preview of <paramref name="template"/>; nothing is taken yet.</summary>
-    public void Begin(SceneObject template, IReadOnlyList<BuildingCost> cost)
+    /// <param name="name">The building's name in the building list; the template's name when not given.</param>
+    public void Begin(SceneObject template, IReadOnlyList<BuildingCost> cost, string? name = null)
     {
         if (IsPlacing) Cancel();
         var preview = SceneObject.Instantiate(template, Transform.Position, Quaternion.Identity);
@@ -88,6 +91,7 @@ public sealed class ObjectPlacement : Behaviour
         }
         objectToPlace = preview;
         costToTake = cost;
+        buildingName = name ?? template.Name;
         startFrame = Time.FrameCount;
         preview.GetComponentsInChildren(renderers, includeInactive: true);
         std_mats.Clear();
@@ -174,7 +178,7 @@ public sealed class ObjectPlacement : Behaviour
             renderers[i].Material = std_mats[i];
             renderers[i].Enabled = true;
         }
-        for (int i = 0; i < colliders.Count; i++) colliders[i].Enabled = true;
+        PlacedBuilding.Stand(placed, buildingName);
         Log.Info($"Placed {placed.Name}");
         Clear();
     }
@@ -191,6 +195,7 @@ public sealed class ObjectPlacement : Behaviour
         objectToPlace = null;
         utility = null;
         costToTake = [];
+        buildingName = "";
         renderers.Clear();
         std_mats.Clear();
         colliders.Clear();

@@ -52,6 +52,8 @@ public sealed class ObjectPlacementTests
         Assert.False(preview.IsDestroyed);
         Assert.NotSame(f.Placement.canBuild, look.Material);
         Assert.True(preview.GetComponent<BoxCollider>()!.Enabled);
+        // Marked with its name from the list, which is what a save writes for it.
+        Assert.Equal(f.Wall.BuildingName, preview.GetComponent<PlacedBuilding>()?.buildingName);
         // Three units come off the stack of ten; the entry stays.
         Assert.Equal(7, f.Units("Sandbag"));
     }

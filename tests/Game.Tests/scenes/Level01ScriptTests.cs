@@ -35,6 +35,8 @@ public sealed class Level01ScriptTests
     // Sandbags picked up beside the start become a wall: chosen in the backpack's building list, refused at the
     // player's feet, turned with the wheel, placed, and paid for in full.
     [InlineData("level01-building.play")]
+    // The wall put up before F5 stands at its spot after F9, and its sandbags stay spent.
+    [InlineData("level01-building-save.play")]
     // F5 on Survival level 3, everything changed, F9 brings back the kills, the health, the bottle's cell and the spot.
     [InlineData("survival3-save.play")]
     public void AWholeLevelPlaysOutFromTheSplash(string script)

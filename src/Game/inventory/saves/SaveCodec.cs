@@ -142,7 +142,12 @@ public static class SaveCodec
         w.String("lootBoxSceneNames", d.lootBoxSceneNames);
         w.Strings("itemNames", d.itemNames);
         w.Strings("stackSize", d.stackSize);
-        if (stamp is not null) WriteLevel(w, stamp);
+        if (stamp is not null)
+        {
+            WriteLevel(w, stamp);
+            // A level persistence loot file vouches for the items file written with it.
+            if (stamp.setHashes.Length > 0) w.Strings("setHashes", stamp.setHashes);
+        }
         return w.Finish();
     }
 
@@ -156,7 +161,35 @@ public static class SaveCodec
             stackSize = r.Strings("stackSize"),
         };
         SameLength(file, "itemNames", d.itemNames.Length, ("stackSize", d.stackSize.Length));
-        return (d, stamped ? ReadLevel(r, file) : null);
+        if (!stamped) return (d, null);
+        var stamp = ReadLevel(r, file);
+        if (r.Has("setHashes")) stamp.setHashes = r.Strings("setHashes");
+        return (d, stamp);
+    }
+
+    public static string Encode(BuildingsData d, string file = "buildings data")
+    {
+        using var w = new SaveJsonWriter(file);
+        w.Strings("buildingName", d.buildingName);
+        w.Vector3s("buildingPos", d.buildingPos);
+        w.Quaternions("buildingRot", d.buildingRot);
+        return w.Finish();
+    }
+
+    public static BuildingsData DecodeBuildings(string text, string file = "buildings data")
+    {
+        using var r = new SaveJsonReader(file, text);
+        var d = new BuildingsData
+        {
+            buildingName = r.Strings("buildingName"),
+            buildingPos = r.Vector3s("buildingPos"),
+            buildingRot = r.Quaternions("buildingRot"),
+        };
+        SameLength(file, "buildingName", d.buildingName.Length, ("buildingPos", d.buildingPos.Length), ("buildingRot", d.buildingRot.Length));
+        for (int i = 0; i < d.buildingRot.Length; i++)
+            // A turn of no length turns nothing: written by hand or broken, never by us.
+            if (d.buildingRot[i].LengthSquared() < 1e-6f) throw new SaveFileException($"{file}: buildingRot[{i}] is not a turn (its length is 0)");
+        return d;
     }
 
     static void WriteLevel(SaveJsonWriter w, SaveStamp stamp)

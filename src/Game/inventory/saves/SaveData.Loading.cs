@@ -40,6 +40,7 @@ public sealed partial class SaveData
         RestoreInventory(set.Inventory);
         RestoreWorldItems(set.Items);
         RestoreLoot(set.Loot);
+        RestoreBuildings(set.Buildings);
         Log.Info($"[saves] loaded {SceneName} ({set.Stamp}){(set.FromBackup ? " from the backup set" : "")}");
         FadeMessage.Show(set.FromBackup ? SaveMessages.FromBackup : SaveMessages.Loaded);
     }
@@ -178,6 +179,30 @@ public sealed partial class SaveData
         // A box the set does not name held nothing when saved (or did not exist then): it keeps what the level gave it.
     }
 
+    /// <summary>Takes down every building standing now and puts up the saved ones where they stood, solid as when placed.</summary>
+    void RestoreBuildings(BuildingsData d)
+    {
+        var standing = new List<PlacedBuilding>();
+        Scene!.FindAll(standing, includeInactive: true);
+        foreach (var b in standing) SceneObject.Destroy(b.SceneObject);
+        if (d.buildingName.Length == 0) return;
+        var list = Scene.FindFirst<BuildingManager>(includeInactive: true);
+        for (int i = 0; i < d.buildingName.Length; i++)
+        {
+            if (FindBuilding(list, d.buildingName[i]) is not { } building) continue; // reported when the set was checked
+            var copy = SceneObject.Instantiate(building.BuildingTemplate, d.buildingPos[i], Quaternion.Normalize(d.buildingRot[i]));
+            PlacedBuilding.Stand(copy, building.BuildingName);
+        }
+    }
+
+    static BuildingDefinition? FindBuilding(BuildingManager? list, string name)
+    {
+        if (list is null) return null;
+        foreach (var b in list.buildings)
+            if (string.Equals(b.BuildingName, name, StringComparison.Ordinal)) return b;
+        return null;
+    }
+
     static void EmptyBox(LootBox box)
     {
         if (box.lootBoxItems is { } list)
@@ -224,6 +249,9 @@ public sealed partial class SaveData
         foreach (var t in set.Loot.itemNames) foreach (var part in SaveSceneQueries.Split(t)) titles.Add(part);
         foreach (var t in titles)
             if (!known.Contains(t)) Log.Warning($"[saves] the saved game names an item \"{t}\" this game does not know; it is skipped");
+        var list = Scene?.FindFirst<BuildingManager>(includeInactive: true);
+        foreach (var b in set.Buildings.buildingName)
+            if (FindBuilding(list, b) is null) Log.Warning($"[saves] the saved game names a building \"{b}\" this level does not have; it is skipped");
         foreach (var n in set.Characters.npcName)
             if (assetsDatabase.FindNPC(n) is null) Log.Warning($"[saves] the saved game names a soldier \"{n}\" this game does not know; he is skipped");
     }

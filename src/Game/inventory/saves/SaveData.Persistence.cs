@@ -22,10 +22,16 @@ public sealed partial class SaveData
     {
         var stamp = CurrentLevel();
         string items = SaveCodec.Encode(GatherWorldItems(), stamp, SceneName + PersistenceItemsSuffix);
+        stamp.setHashes = new[] { SaveSet.Hash(items) };
         string loot = SaveCodec.Encode(GatherLoot(), stamp, SceneName + PersistenceLootSuffix);
-        Directory.CreateDirectory(Folder);
-        AtomicFile.WriteAllText(PersistencePath(SceneName, PersistenceItemsSuffix), items);
-        AtomicFile.WriteAllText(PersistencePath(SceneName, PersistenceLootSuffix), loot);
+        try
+        {
+            PersistenceSet.Write(Folder, SceneName, items, loot);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[saves] the level's items and loot could not be kept in '{Folder}': {e}");
+        }
     }
 
     void LoadPersistenceNow()
@@ -35,22 +41,30 @@ public sealed partial class SaveData
         assetsDatabase ??= Scene!.FindFirst<AssetsDatabase>(includeInactive: true);
         if (assetsDatabase is null) return;
         var here = CurrentLevel();
-        string itemsPath = PersistencePath(SceneName, PersistenceItemsSuffix), lootPath = PersistencePath(SceneName, PersistenceLootSuffix);
+        var problems = new List<string>();
+        var pair = PersistenceSet.Read(Folder, SceneName, problems);
+        foreach (var p in problems) Log.Warning("[saves] " + p);
+        if (pair is null) return;
+        if (pair.FromBackup) Log.Info($"[saves] the level's items and loot come from the pair kept before the last one");
         // Both files are read and checked before anything in the scene changes.
         LevelData? items = null;
         LootBoxData? loot = null;
-        if (File.Exists(itemsPath) && ReadPersistence(itemsPath, here, static (t, f) => SaveCodec.DecodeLevel(t, stamped: true, f)) is { } i) items = i.Data;
-        if (File.Exists(lootPath) && ReadPersistence(lootPath, here, static (t, f) => SaveCodec.DecodeLoot(t, stamped: true, f)) is { } l) loot = l.Data;
+        if (pair.Items is { } itemsText && ReadPersistence(itemsText, pair.ItemsPath, here, static (t, f) => SaveCodec.DecodeLevel(t, stamped: true, f)) is { } i) items = i.Data;
+        if (ReadPersistence(pair.Loot, pair.LootPath, here, static (t, f) => SaveCodec.DecodeLoot(t, stamped: true, f)) is { } l) loot = l.Data;
         if (items is not null) RestoreWorldItems(items);
         if (loot is not null) RestoreLoot(loot);
     }
 
+<<<<<<< HEAD
     internal static (T Data, SaveStamp? Stamp)? ReadPersistence<T>(string path, SaveStamp here, Func<string, string, (T, SaveStamp?)> decode)
+=======
+    static (T Data, SaveStamp? Stamp)? ReadPersistence<T>(string text, string path, SaveStamp here, Func<string, string, (T, SaveStamp?)> decode)
+>>>>>>> main
     {
         (T, SaveStamp?) read;
         try
         {
-            read = decode(File.ReadAllText(path), path);
+            read = decode(text, path);
         }
         catch (SaveOlderVersionException e)
         {
@@ -81,6 +95,8 @@ public sealed partial class SaveData
             {
                 File.Delete(PersistencePath(name, PersistenceItemsSuffix));
                 File.Delete(PersistencePath(name, PersistenceLootSuffix));
+                File.Delete(PersistencePath(name, PersistenceItemsSuffix) + SaveSet.BackupSuffix);
+                File.Delete(PersistencePath(name, PersistenceLootSuffix) + SaveSet.BackupSuffix);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -49,7 +49,7 @@ public sealed partial class SaveData
         FadeMessage.Show(SaveMessages.Saved);
     }
 
-    /// <summary>The five texts of the level as it stands; null (logged) when something in it cannot be written, such as a position that is not a number.</summary>
+    /// <summary>The six texts of the level as it stands; null (logged) when something in it cannot be written, such as a position that is not a number.</summary>
     SaveSetTexts? BuildSet(PlayerStats stats, SceneObject player, VellInventory? inventory)
     {
         try
@@ -58,13 +58,14 @@ public sealed partial class SaveData
             string inv = SaveCodec.Encode(GatherInventory(inventory));
             string items = SaveCodec.Encode(GatherWorldItems(), stamp: null);
             string loot = SaveCodec.Encode(GatherLoot(), stamp: null);
+            string buildings = SaveCodec.Encode(GatherBuildings());
             var stamp = CurrentLevel();
             stamp.killedAmount = LevelManager.killedAmount;
             stamp.wokenStages = Scene!.FindFirst<LevelManager>()?.WokenStages ?? 0;
-            stamp.setHashes = SaveSet.HashesOf(characters, inv, items, loot);
+            stamp.setHashes = SaveSet.HashesOf(characters, inv, items, loot, buildings);
             stamp.lookAngles = player.GetComponent<FPSController>()?._mouseAbsolute ?? Vector2.Zero;
             string playerText = SaveCodec.Encode(GatherPlayer(stats, player), stamp);
-            return new SaveSetTexts(playerText, characters, inv, items, loot);
+            return new SaveSetTexts(playerText, characters, inv, items, loot, buildings);
         }
         catch (SaveFileException e)
         {
@@ -208,5 +209,25 @@ public sealed partial class SaveData
             counts[i] = c.ToString();
         }
         return new LootBoxData { lootBoxSceneNames = names.ToString(), itemNames = titles, stackSize = counts };
+    }
+
+    BuildingsData GatherBuildings()
+    {
+        var standing = new List<PlacedBuilding>();
+        Scene!.FindAll(standing);
+        standing.RemoveAll(static b => b.IsDestroyed);
+        var d = new BuildingsData
+        {
+            buildingName = new string[standing.Count],
+            buildingPos = new Vector3[standing.Count],
+            buildingRot = new Quaternion[standing.Count],
+        };
+        for (int i = 0; i < standing.Count; i++)
+        {
+            d.buildingName[i] = standing[i].buildingName;
+            d.buildingPos[i] = standing[i].Transform.Position;
+            d.buildingRot[i] = standing[i].Transform.Rotation;
+        }
+        return d;
     }
 }

@@ -5,16 +5,19 @@ using Ashfront.Engine.Storage;
 
 namespace VellInventory;
 
-/// <summary>The five files of a full save of one scene, written so that a set is either whole or not used, with the previous set kept as a backup.</summary>
+/// <summary>The six files of a full save of one scene, written so that a set is either whole or not used, with the previous set kept as a backup.</summary>
 /// <remarks>
 /// Writing: every new file goes to a temporary file on disk first; the set on disk is then copied to the backup names
 /// (only when it is whole), and the new files are renamed into place, the player data last. The player data carries a
 /// hash of each other file, so a set stopped between renames reads as not whole and the backup loads instead.
+/// A set written before buildings were saved has five files and four hashes; it still loads, with no buildings.
 /// </remarks>
 public static class SaveSet
 {
     /// <summary>The suffixes of the set, in writing order; the player data gates the rest.</summary>
-    public static readonly string[] Suffixes = { "_playerData", "_charactersData", "_inventoryData", "_itemsLevelData", "_lootboxData" };
+    public static readonly string[] Suffixes = { "_playerData", "_charactersData", "_inventoryData", "_itemsLevelData", "_lootboxData", "_buildingsData" };
+    /// <summary>How many files a set had before the buildings file came: its player data carries one hash fewer.</summary>
+    public const int FilesBeforeBuildings = 5;
     public const string BackupSuffix = ".bak";
 
     /// <summary>Test seam: runs before each rename into place with the target path (a throw here plays a crash).</summary>
@@ -24,9 +27,9 @@ public static class SaveSet
 
     public static string Hash(string text) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
 
-    /// <summary>The hashes the player data must carry for the other four files.</summary>
-    public static string[] HashesOf(string characters, string inventory, string items, string loot) =>
-        new[] { Hash(characters), Hash(inventory), Hash(items), Hash(loot) };
+    /// <summary>The hashes the player data must carry for the other five files.</summary>
+    public static string[] HashesOf(string characters, string inventory, string items, string loot, string buildings) =>
+        new[] { Hash(characters), Hash(inventory), Hash(items), Hash(loot), Hash(buildings) };
 
     /// <summary>Writes a new set for <paramref name="scene"/> in <paramref name="folder"/>; throws (IO) when it could not, leaving the previous set loadable.</summary>
     public static void Write(string folder, string scene, SaveSetTexts texts)
@@ -67,7 +70,7 @@ public static class SaveSet
                 Contents = new SaveSetContents
                 {
                     Player = backup.Player, Stamp = backup.Stamp, Characters = backup.Characters, Inventory = backup.Inventory,
-                    Items = backup.Items, Loot = backup.Loot, FromBackup = true,
+                    Items = backup.Items, Loot = backup.Loot, Buildings = backup.Buildings, FromBackup = true,
                 },
                 SetAside = setAside,
                 Problems = problems,
@@ -81,8 +84,13 @@ public static class SaveSet
         };
     }
 
-    static SaveSetContents? TryRead(string folder, string scene, string suffix, List<string> problems, out List<string> damaged, out bool older, out bool missing)
+    static SaveSetContents? TryRead(string folder, string scene, string suffix, List<string> problems, out List<string> damaged, out bool older, out bool missing) =>
+        TryRead(folder, scene, suffix, problems, out damaged, out older, out missing, out _);
+
+    /// <param name="files">How many files the set read has (the first ones of <see cref="Suffixes"/>), 0 when it is not whole.</param>
+    static SaveSetContents? TryRead(string folder, string scene, string suffix, List<string> problems, out List<string> damaged, out bool older, out bool missing, out int files)
     {
+        files = 0;
         damaged = new List<string>();
         older = false;
         missing = false;
@@ -103,7 +111,8 @@ public static class SaveSet
             if (texts[i] is null && File.Exists(path) == false) absent++;
         }
         if (absent == Suffixes.Length) { missing = true; return null; }
-        for (int i = 0; i < Suffixes.Length; i++)
+        // The buildings file is missing from a set written before it existed; the player data says which kind this is.
+        for (int i = 0; i < FilesBeforeBuildings; i++)
             if (texts[i] is null && !damaged.Contains(PathOf(folder, scene, i) + suffix))
                 problems.Add($"{PathOf(folder, scene, i) + suffix}: missing from the set");
         if (texts[0] is not { } playerText) return null;
@@ -127,14 +136,18 @@ public static class SaveSet
             damaged.Add(playerPath);
             return null;
         }
-        if (stamp.setHashes.Length != Suffixes.Length - 1)
+        int count = stamp.setHashes.Length + 1;
+        if (count != Suffixes.Length && count != FilesBeforeBuildings)
         {
-            problems.Add($"{playerPath}: setHashes has {stamp.setHashes.Length} entries, expected {Suffixes.Length - 1}");
+            problems.Add($"{playerPath}: setHashes has {stamp.setHashes.Length} entries, expected {Suffixes.Length - 1} (or {FilesBeforeBuildings - 1} from before buildings were saved)");
             damaged.Add(playerPath);
             return null;
         }
+        for (int i = FilesBeforeBuildings; i < count; i++)
+            if (texts[i] is null && !damaged.Contains(PathOf(folder, scene, i) + suffix))
+                problems.Add($"{PathOf(folder, scene, i) + suffix}: missing from the set");
         bool whole = true;
-        for (int i = 1; i < Suffixes.Length; i++)
+        for (int i = 1; i < count; i++)
         {
             if (texts[i] is not { } t) { whole = false; continue; }
             if (Hash(t) == stamp.setHashes[i - 1]) continue;
@@ -145,7 +158,7 @@ public static class SaveSet
         if (!whole) return null;
         try
         {
-            return new SaveSetContents
+            var contents = new SaveSetContents
             {
                 Player = player,
                 Stamp = stamp,
@@ -153,34 +166,39 @@ public static class SaveSet
                 Inventory = SaveCodec.DecodeInventory(texts[2]!, PathOf(folder, scene, 2) + suffix),
                 Items = SaveCodec.DecodeLevel(texts[3]!, stamped: false, PathOf(folder, scene, 3) + suffix).Data,
                 Loot = SaveCodec.DecodeLoot(texts[4]!, stamped: false, PathOf(folder, scene, 4) + suffix).Data,
+                Buildings = count > FilesBeforeBuildings ? SaveCodec.DecodeBuildings(texts[5]!, PathOf(folder, scene, 5) + suffix) : new BuildingsData(),
             };
+            files = count;
+            return contents;
         }
         catch (SaveFileException e)
         {
             // A file matching its hash but not readable was written so by us; the whole set goes aside with it.
             problems.Add(e.Message);
-            for (int i = 0; i < Suffixes.Length; i++) damaged.Add(PathOf(folder, scene, i) + suffix);
+            for (int i = 0; i < count; i++) damaged.Add(PathOf(folder, scene, i) + suffix);
             return null;
         }
     }
 
     static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    static string ReadText(string path) => StrictUtf8.GetString(File.ReadAllBytes(path));
+    internal static string ReadText(string path) => StrictUtf8.GetString(File.ReadAllBytes(path));
 
     static void KeepBackup(string folder, string scene)
     {
         // Only a whole set is worth keeping: a broken one would overwrite the backup that still loads.
         var problems = new List<string>();
-        if (TryRead(folder, scene, "", problems, out _, out _, out _) is null) return;
-        for (int i = 0; i < Suffixes.Length; i++)
+        if (TryRead(folder, scene, "", problems, out _, out _, out _, out int files) is null) return;
+        for (int i = 0; i < files; i++)
         {
             string path = PathOf(folder, scene, i);
             AtomicFile.WriteAllBytes(path + BackupSuffix, File.ReadAllBytes(path));
         }
+        // A set from before buildings were saved has no buildings file; an older backup's must not stay beside it.
+        for (int i = files; i < Suffixes.Length; i++) TryDelete(PathOf(folder, scene, i) + BackupSuffix);
     }
 
-    static string WriteTemp(string target, string text)
+    internal static string WriteTemp(string target, string text)
     {
         string temp = target + "." + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6)) + AtomicFile.TempSuffix;
         using var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1);
@@ -197,7 +215,7 @@ public static class SaveSet
         temp = null;
     }
 
-    static void TryDelete(string path)
+    internal static void TryDelete(string path)
     {
         try { File.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,7 +1,7 @@
 namespace VellInventory;
 
-/// <summary>The five texts of one full save, in the order of <see cref="SaveSet.Suffixes"/>.</summary>
-public sealed record SaveSetTexts(string Player, string Characters, string Inventory, string Items, string Loot)
+/// <summary>The six texts of one full save, in the order of <see cref="SaveSet.Suffixes"/>.</summary>
+public sealed record SaveSetTexts(string Player, string Characters, string Inventory, string Items, string Loot, string Buildings)
 {
     public string this[int index] => index switch
     {
@@ -10,6 +10,7 @@ public sealed record SaveSetTexts(string Player, string Characters, string Inven
         2 => Inventory,
         3 => Items,
         4 => Loot,
-        _ => throw new ArgumentOutOfRangeException(nameof(index), index, "a save set has five files, 0 to 4"),
+        5 => Buildings,
+        _ => throw new ArgumentOutOfRangeException(nameof(index), index, "a save set has six files, 0 to 5"),
     };
 }

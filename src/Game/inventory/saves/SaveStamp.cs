@@ -19,7 +19,7 @@ public sealed class SaveStamp
     public int wokenStages;
     /// <summary>The view's turn and tilt as the controller keeps them, degrees (player data only); the camera alone would be undone by the next mouse look.</summary>
     public System.Numerics.Vector2 lookAngles;
-    /// <summary>SHA-256 (hex) of each other file of the set, in set order (player data only); a set whose files disagree is not whole.</summary>
+    /// <summary>SHA-256 (hex) of each other file of the set, in set order (the player data of a save set; the loot file of a level persistence pair); a set whose files disagree is not whole.</summary>
     public string[] setHashes = Array.Empty<string>();
 
     public bool SameLevel(SaveStamp other) => mode == other.mode && level == other.level;

@@ -261,9 +261,9 @@ public sealed class LevelSaveTests : IDisposable
     void Rewrite(SaveSetContents read, InventoryData inventory, LootBoxData loot)
     {
         string c = SaveCodec.Encode(read.Characters), i = SaveCodec.Encode(inventory);
-        string items = SaveCodec.Encode(read.Items, null), l = SaveCodec.Encode(loot, null);
-        read.Stamp.setHashes = SaveSet.HashesOf(c, i, items, l);
-        SaveSet.Write(rig.Folder.Path, Level01Scene.Name, new SaveSetTexts(SaveCodec.Encode(read.Player, read.Stamp), c, i, items, l));
+        string items = SaveCodec.Encode(read.Items, null), l = SaveCodec.Encode(loot, null), b = SaveCodec.Encode(read.Buildings);
+        read.Stamp.setHashes = SaveSet.HashesOf(c, i, items, l, b);
+        SaveSet.Write(rig.Folder.Path, Level01Scene.Name, new SaveSetTexts(SaveCodec.Encode(read.Player, read.Stamp), c, i, items, l, b));
     }
 
     [Fact]

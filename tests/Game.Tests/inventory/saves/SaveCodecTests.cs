@@ -21,6 +21,7 @@ public sealed class SaveCodecTests
         { "lootboxData.json", SaveCodec.Encode(SaveRecordFixtures.Loot(), null), t => SaveCodec.Encode(SaveCodec.DecodeLoot(t, false).Data, null) },
         { "persistenceLoot.json", SaveCodec.Encode(SaveRecordFixtures.Loot(), SaveRecordFixtures.LevelOnly()),
             t => { var (d, s) = SaveCodec.DecodeLoot(t, true); return SaveCodec.Encode(d, s); } },
+        { "buildingsData.json", SaveCodec.Encode(SaveRecordFixtures.Buildings()), t => SaveCodec.Encode(SaveCodec.DecodeBuildings(t)) },
     };
 
     [Theory]
@@ -78,5 +79,27 @@ public sealed class SaveCodecTests
         p.playerPosition = new System.Numerics.Vector3(float.NaN, 0f, 0f);
         var e = Assert.Throws<SaveFileException>(() => SaveCodec.Encode(p, SaveRecordFixtures.Stamp()));
         Assert.Contains("playerPosition.x", e.Message);
+    }
+
+    const string OneWall = "{\"buildingName\":[\"Sandbag wall\"],\"buildingPos\":[{\"x\":1,\"y\":0,\"z\":2}],\"buildingRot\":[{\"x\":0,\"y\":0,\"z\":0,\"w\":1}]}";
+
+    public static TheoryData<string, string> BrokenBuildings() => new()
+    {
+        { OneWall.Replace("\"x\":1", "\"x\":\"1\""), "buildingPos[0].x must be a finite number" },
+        { OneWall.Replace("\"z\":2", "\"z\":1e999"), "buildingPos[0].z must be a finite number" },
+        { OneWall.Replace(",\"z\":2", ""), "buildingPos[0] has no \"z\"" },
+        { OneWall.Replace("\"w\":1", "\"w\":0"), "buildingRot[0] is not a turn" },
+        { OneWall.Replace("[\"Sandbag wall\"]", "[\"Sandbag wall\",\"Barricade\"]"), "buildingPos has 1 entries but buildingName has 2" },
+        { OneWall.Replace("\"buildingRot\"", "\"rot\""), "\"buildingRot\" is missing" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenBuildings))]
+    public void ABrokenBuildingsFileIsRefusedWithAMessageNamingFileAndMember(string text, string expected)
+    {
+        Assert.Single(SaveCodec.DecodeBuildings(OneWall).buildingName);
+        var e = Assert.Throws<SaveFileException>(() => SaveCodec.DecodeBuildings(text, "Level01_buildingsData"));
+        Assert.StartsWith("Level01_buildingsData: ", e.Message);
+        Assert.Contains(expected, e.Message);
     }
 }

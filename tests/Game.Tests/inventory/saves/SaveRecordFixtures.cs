@@ -34,7 +34,8 @@ internal static class SaveRecordFixtures
         setHashes = new[] { "aa", "bb", "cc", "dd" },
     };
 
-    public static SaveStamp LevelOnly() => new() { gameVersion = "1.2.3", mode = "City", level = 7 };
+    /// <summary>The stamp of a level persistence file; the loot file of the pair also writes the hash it carries of the items file.</summary>
+    public static SaveStamp LevelOnly() => new() { gameVersion = "1.2.3", mode = "City", level = 7, setHashes = new[] { "ee" } };
 
     public static CharactersData Characters() => new()
     {
@@ -68,5 +69,13 @@ internal static class SaveRecordFixtures
         lootBoxSceneNames = "P|Q|",
         itemNames = new[] { "S|T|", "" },
         stackSize = new[] { "3|1|", "" },
+    };
+
+    /// <summary>Two buildings: a wall turned a quarter about the vertical and a barricade turned not at all.</summary>
+    public static BuildingsData Buildings() => new()
+    {
+        buildingName = new[] { "Sandbag wall", "Barricade" },
+        buildingPos = new[] { new Vector3(-49.25f, 0.1f, 6.3145f), new Vector3(3f, 0f, -2.5f) },
+        buildingRot = new[] { new Quaternion(0f, 0.70710677f, 0f, 0.70710677f), Quaternion.Identity },
     };
 }
