@@ -25,14 +25,14 @@ saved="$data/saved"
 ./play --headless --data-dir "$saved" --script tests/Game.Tests/scenes/scripts/survival3-save.play >"$data/save-run.log" 2>&1
 mkdir -p "$corpus/saves"
 {
-  for s in _playerData _charactersData _inventoryData _itemsLevelData _lootboxData; do
+  for s in _playerData _charactersData _inventoryData _itemsLevelData _lootboxData _buildingsData; do
     [ "$s" = _playerData ] || printf '\n====\n'
     cat "$saved/Level01$s"
   done
 } >"$corpus/saves/game-survival3.txt"
 {
   sed 's/"setHashes":\[[^]]*\]/"setHashes":@HASHES@/' "$saved/Level01_playerData"
-  for s in _charactersData _inventoryData _itemsLevelData _lootboxData; do printf '\n====\n'; cat "$saved/Level01$s"; done
+  for s in _charactersData _inventoryData _itemsLevelData _lootboxData _buildingsData; do printf '\n====\n'; cat "$saved/Level01$s"; done
 } >"$corpus/saves/game-survival3-sealed.txt"
 
 for f in src/Game/content/data/*.json; do

@@ -1,11 +1,15 @@
+using System.Text;
 using VellInventory;
 
 namespace Ashfront.Fuzz;
 
-/// <summary>A level persistence file (what lay loose and what the loot boxes held when the player left a level), read as the level's start reads it.</summary>
+/// <summary>A level's persistence pair (what lay loose and what the loot boxes held when the player left it) and its backup, read as the level's start reads them.</summary>
 /// <remarks>
-/// The same bytes go through both readers, the loose items' and the loot boxes', each from a file of its own, since a
-/// refused file is set aside. The level it is read in is City level 7, as the shipped seeds were written for.
+/// The input holds the items file, then the loot file, then the backup pair's two, split by lines of <c>====</c>; a part
+/// that is exactly <c>&lt;none&gt;</c> is a file that does not exist. The loot file vouches for the items file with its
+/// hash; where a loot part holds <c>@HASHES@</c>, the harness writes the true hash of its pair's items part there, so
+/// mutated items files get past the pairing to their reader. The level it is read in is City level 7, as the seeds were
+/// written for.
 /// </remarks>
 public sealed class PersistenceHarness : Harness
 {
@@ -13,7 +17,9 @@ public sealed class PersistenceHarness : Harness
 
     public override IReadOnlyList<string> Dictionaries => ["json", "saves"];
 
+    const string Scene = "Level01";
     static readonly SaveStamp Here = new() { gameVersion = GameVersion.Text, mode = "City", level = 7 };
+    static readonly byte[] HashToken = "@HASHES@"u8.ToArray();
 
     // One folder per thread: the tests read several inputs through the one harness at once.
     [ThreadStatic] static string? threadFolder;
@@ -21,20 +27,39 @@ public sealed class PersistenceHarness : Harness
 
     protected override string Read(byte[] input)
     {
+        var parts = SaveSetInput.Split(input, 4);
         if (Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
         Directory.CreateDirectory(Folder);
         try
         {
-            string items = ReadOne(input, "Level01" + SaveData.PersistenceItemsSuffix, static (t, f) => SaveCodec.DecodeLevel(t, stamped: true, f), static d =>
+            for (int pair = 0; pair < 2; pair++)
             {
-                if (d.itemPos.Length != d.itemName.Length || d.itemRot.Length != d.itemName.Length || d.itemStackSize.Length != d.itemName.Length)
+                if (parts[2 * pair + 1] is { } lootPart) parts[2 * pair + 1] = Seal(lootPart, parts[2 * pair]);
+                string suffix = pair == 0 ? "" : SaveSet.BackupSuffix;
+                if (parts[2 * pair] is { } i) File.WriteAllBytes(PersistenceSet.ItemsPath(Folder, Scene) + suffix, i);
+                if (parts[2 * pair + 1] is { } l) File.WriteAllBytes(PersistenceSet.LootPath(Folder, Scene) + suffix, l);
+            }
+
+            var problems = new List<string>();
+            var texts = PersistenceSet.Read(Folder, Scene, problems);
+            if (texts is null) return problems.Count > 0 ? "no pair: " + Unfold(problems[0]) : "no pair";
+            string items = "none";
+            if (texts.Items is { } itemsText)
+            {
+                using var log = new LogCapture();
+                var read = SaveData.ReadPersistence(itemsText, texts.ItemsPath, Here, static (t, f) => SaveCodec.DecodeLevel(t, stamped: true, f));
+                if (read is { Data: var d } && (d.itemPos.Length != d.itemName.Length || d.itemRot.Length != d.itemName.Length || d.itemStackSize.Length != d.itemName.Length))
                     throw Broken("the loose items' arrays disagree in length");
-            });
-            string loot = ReadOne(input, "Level01" + SaveData.PersistenceLootSuffix, static (t, f) => SaveCodec.DecodeLoot(t, stamped: true, f), static d =>
+                items = read is null ? Unfold(log.First ?? "not loaded") : "read";
+            }
+            string loot;
+            using (var log = new LogCapture())
             {
-                if (d.stackSize.Length != d.itemNames.Length) throw Broken("the loot's arrays disagree in length");
-            });
-            return $"items {items}; loot {loot}";
+                var read = SaveData.ReadPersistence(texts.Loot, texts.LootPath, Here, static (t, f) => SaveCodec.DecodeLoot(t, stamped: true, f));
+                if (read is { Data: var d } && d.stackSize.Length != d.itemNames.Length) throw Broken("the loot's arrays disagree in length");
+                loot = read is null ? Unfold(log.First ?? "not loaded") : "read";
+            }
+            return $"{(texts.FromBackup ? "backup pair" : "pair")}: items {items}; loot {loot}";
         }
         finally
         {
@@ -42,20 +67,13 @@ public sealed class PersistenceHarness : Harness
         }
     }
 
-    string ReadOne<T>(byte[] input, string name, Func<string, string, (T, SaveStamp?)> decode, Action<T> check)
+    string Unfold(string problem) => problem.Replace(Folder + Path.DirectorySeparatorChar, "");
+
+    static byte[] Seal(byte[] loot, byte[]? items)
     {
-        string path = Path.Combine(Folder, name);
-        File.WriteAllBytes(path, input);
-        using var log = new LogCapture();
-        var read = SaveData.ReadPersistence(path, Here, decode);
-        if (read is { } r)
-        {
-            check(r.Data);
-            if (r.Stamp is null) throw Broken("a level persistence file read without the level it was written for");
-            return "read";
-        }
-        // A refused file goes aside under a new name; an accepted one for another level stays where it is.
-        string why = log.First ?? "not loaded";
-        return why.Replace(Folder + Path.DirectorySeparatorChar, "");
+        int at = loot.AsSpan().IndexOf(HashToken);
+        if (at < 0) return loot;
+        string hash = "[\"" + SaveSet.Hash(items is null ? "" : Encoding.UTF8.GetString(items)) + "\"]";
+        return [.. loot.AsSpan(0, at), .. Encoding.UTF8.GetBytes(hash), .. loot.AsSpan(at + HashToken.Length)];
     }
 }

@@ -6,10 +6,10 @@ namespace Ashfront.Fuzz;
 /// <summary>A quick save set on disk (the five files and their backups), read and checked the way the load key does it.</summary>
 /// <remarks>
 /// The input holds the files one after another, split by lines of <c>====</c>: the main set in <see cref="SaveSet.Suffixes"/>
-/// order, then the backup set. A part that is exactly <c>&lt;none&gt;</c> is a file that does not exist. The player data
-/// guards the other files with their hashes, so nearly every mutation would stop there; where a player data part holds
-/// <c>@HASHES@</c>, the harness writes the true hashes of its set's other parts in its place, and the decoders behind the
-/// gate get fuzzed too.
+/// order, then the backup set; a set without its last file (the buildings) is one from before they were saved. A part
+/// that is exactly <c>&lt;none&gt;</c> is a file that does not exist. The player data guards the other files with their
+/// hashes, so nearly every mutation would stop there; where a player data part holds <c>@HASHES@</c>, the harness writes
+/// the true hashes of its set's other parts in its place, and the decoders behind the gate get fuzzed too.
 /// </remarks>
 public sealed class SavesHarness : Harness
 {
@@ -18,8 +18,6 @@ public sealed class SavesHarness : Harness
     public override IReadOnlyList<string> Dictionaries => ["json", Name];
 
     const string Scene = "Level01";
-    static readonly byte[] Separator = "\n====\n"u8.ToArray();
-    static readonly byte[] Absent = "<none>"u8.ToArray();
     static readonly byte[] HashToken = "@HASHES@"u8.ToArray();
 
     // One folder per thread: the tests read several inputs through the one harness at once.
@@ -28,7 +26,7 @@ public sealed class SavesHarness : Harness
 
     protected override string Read(byte[] input)
     {
-        var parts = Split(input, 2 * SaveSet.Suffixes.Length);
+        var parts = SaveSetInput.Split(input, 2 * SaveSet.Suffixes.Length);
         if (Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
         Directory.CreateDirectory(Folder);
         try
@@ -72,34 +70,23 @@ public sealed class SavesHarness : Harness
         if (items.itemPos.Length != items.itemName.Length || items.itemRot.Length != items.itemName.Length || items.itemStackSize.Length != items.itemName.Length)
             throw Broken("the loose items' arrays disagree in length");
         if (c.Loot.stackSize.Length != c.Loot.itemNames.Length) throw Broken("the loot's arrays disagree in length");
-        if (c.Stamp.setHashes.Length != SaveSet.Suffixes.Length - 1) throw Broken($"a set read with {c.Stamp.setHashes.Length} hashes");
+        var b = c.Buildings;
+        if (b.buildingPos.Length != b.buildingName.Length || b.buildingRot.Length != b.buildingName.Length)
+            throw Broken("the buildings' arrays disagree in length");
+        if (c.Stamp.setHashes.Length != SaveSet.Suffixes.Length - 1 && c.Stamp.setHashes.Length != SaveSet.FilesBeforeBuildings - 1)
+            throw Broken($"a set read with {c.Stamp.setHashes.Length} hashes");
     }
 
     string Unfold(string problem) => problem.Replace(Folder + Path.DirectorySeparatorChar, "");
-
-    /// <summary>The input's parts; null for a file that does not exist, and for every part past the input's end.</summary>
-    static List<byte[]?> Split(byte[] input, int most)
-    {
-        var parts = new List<byte[]?>();
-        ReadOnlySpan<byte> rest = input;
-        while (parts.Count < most)
-        {
-            int at = rest.IndexOf(Separator);
-            var part = at < 0 ? rest : rest[..at];
-            parts.Add(part.SequenceEqual(Absent) ? null : part.ToArray());
-            if (at < 0) break;
-            rest = rest[(at + Separator.Length)..];
-        }
-        while (parts.Count < most) parts.Add(null);
-        return parts;
-    }
 
     static byte[] Seal(byte[] player, List<byte[]?> parts, int first)
     {
         int at = player.AsSpan().IndexOf(HashToken);
         if (at < 0) return player;
         var hashes = new StringBuilder("[");
-        for (int i = 1; i < SaveSet.Suffixes.Length; i++)
+        // A set from before buildings were saved has one file fewer, and its player data one hash fewer.
+        int files = parts[first + SaveSet.Suffixes.Length - 1] is null ? SaveSet.FilesBeforeBuildings : SaveSet.Suffixes.Length;
+        for (int i = 1; i < files; i++)
         {
             if (i > 1) hashes.Append(',');
             // The file is read as strict UTF-8; bytes that are not have no text to hash, and the read refuses them first.

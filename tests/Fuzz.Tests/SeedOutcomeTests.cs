@@ -16,8 +16,9 @@ public class SeedOutcomeTests
         { "saves", "main-not-whole-backup-whole.txt", "read from the backup" },
         // Without the header, which names the build's content and so changes with every edit of the data.
         { "replay", "every-replay-line.replay", "read; 13 lines, 60 frames, 1 kills" },
-        { "persistence", "golden-items.json", "items read" },
-        { "persistence", "golden-loot.json", "items [warning] [saves] Level01_persistenceItems: member \"itemPos\" is missing; loot read" },
+        { "saves", "golden-set-before-buildings.txt", "read" },
+        { "persistence", "golden-pair.txt", "pair: items read; loot read" },
+        { "persistence", "main-not-whole-backup-whole.txt", "backup pair: items read; loot read" },
     };
 
     [Theory, MemberData(nameof(Sound))]
