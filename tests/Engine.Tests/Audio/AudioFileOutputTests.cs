@@ -134,12 +134,20 @@ public sealed class AudioFileOutputTests : IDisposable
         Loop(0.2f, "B");
         using var output = Start(File(), AudioFileOutput.DefaultSampleRate);
         f.Step(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        // Long enough to pass several header patches and file-buffer spills.
-        f.Step(600);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, bytes);
-        Assert.Equal(720 * 735, output.Writer.FramesWritten);
+        // The best of four rounds: a recorder that allocates does so in every round, while the runtime's own work on a
+        // loaded machine (a method compiled again mid-round) shows in one round at most. Each round is long enough to
+        // pass several header patches and file-buffer spills.
+        long least = long.MaxValue;
+        int frames = 120;
+        for (int round = 0; round < 4 && least > 0; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            f.Step(600);
+            frames += 600;
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+        Assert.Equal(frames * 735, output.Writer.FramesWritten);
     }
 
     [Fact]

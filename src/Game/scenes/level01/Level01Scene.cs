@@ -36,6 +36,7 @@ public static class Level01Scene
         var world = scene.CreateObject("World");
         var maps = Level01World.Build(scene, world.Transform, out var lowerPatch, out var upperPatch, out var subway, out var city);
         Level01Hazards.Maps(scene, maps, data.Hazards);
+        Level01Motions.Maps(scene, maps);
         // The meshes load or bake on worker threads while the rest is built; the chosen map's start waits for its own.
         MapNavigation.Prepare(maps);
         // The level's registry of soldiers and cover; it also passes the player's shots on to the soldiers who hear them.
@@ -60,6 +61,7 @@ public static class Level01Scene
             VellFPS.MobileInput.TouchControlsVisibility.Attach(ui.Controls, touchLayer.SceneObject, ui.TrackPad);
         HideStandIns(ui.InsidePlayer.Transform);
         Level01Inventory.Finish(inventoryScreen, rig, ui.Controls.Transform);
+        Level01Motions.Messages(scene, ui);
 
         var oneShots = scene.CreateObject("OneShotPlayer");
         oneShots.AddComponent<LevelUpAudioHandler>().source = oneShots.AddComponent<AudioSource>();
