@@ -21,6 +21,14 @@ public class FindingTests
         // A section of a newer version is carried through; one that could not be written back stopped every later save.
         { "prefs", "half-pair-in-a-newer-section.json", "read, 1 dropped: section \"ssring\" holds text that is not valid" },
         { "prefs", "half-pair-in-a-newer-value.json", "read, 1 dropped: section \"achievements\" holds text that is not valid" },
+        // Half a \u pair in a member's name or text threw from the look-ups by name; now the file is damaged, and the
+        // load key says so, as it does for any other damaged set.
+        { "saves", "half-pair-in-a-player-member-name.txt", "damaged: Level01_playerData: holds text that is not valid" },
+        { "saves", "half-pair-in-a-soldier-name.txt", "damaged: Level01_charactersData: holds text that is not valid" },
+        { "persistence", "half-pair-in-a-box-name.txt", "pair: items read; loot [warning] [saves] Level01_persistenceLoot: holds text that is not valid" },
+        { "persistence", "half-pair-in-a-member-name.txt", "pair: items [warning] [saves] Level01_persistenceItems: holds text that is not valid" },
+        // Frames past what a whole number holds wrapped the viewer's time bar round to a negative length.
+        { "replay", "frames-past-a-whole-number.replay", "; 4 lines, 2147483647 frames, 1 kills" },
     };
 
     [Theory, MemberData(nameof(Findings))]

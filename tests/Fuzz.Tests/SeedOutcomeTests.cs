@@ -11,6 +11,14 @@ public class SeedOutcomeTests
         { "time", "answer.txt", "read 2026-12-25T06:40:00" },
         { "navmesh", "floor.body", "body read" },
         { "navmesh", "ramp.body", "body read" },
+        { "saves", "game-survival3.txt", "read" },
+        { "saves", "golden-set.txt", "read" },
+        { "saves", "main-not-whole-backup-whole.txt", "read from the backup" },
+        // Without the header, which names the build's content and so changes with every edit of the data.
+        { "replay", "every-replay-line.replay", "read; 13 lines, 60 frames, 1 kills" },
+        { "saves", "golden-set-before-buildings.txt", "read" },
+        { "persistence", "golden-pair.txt", "pair: items read; loot read" },
+        { "persistence", "main-not-whole-backup-whole.txt", "backup pair: items read; loot read" },
     };
 
     [Theory, MemberData(nameof(Sound))]

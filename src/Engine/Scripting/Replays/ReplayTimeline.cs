@@ -17,7 +17,8 @@ public sealed class ReplayTimeline
         var t = new ReplayTimeline();
         foreach (var c in commands)
         {
-            if (c.Verb == "frames") t.Frames += int.Parse(c.Args[0], CultureInfo.InvariantCulture);
+            // A file can ask for more frames than a whole number holds; the bar stops at the most it can show instead of wrapping round.
+            if (c.Verb == "frames") t.Frames = (int)Math.Min(int.MaxValue, (long)t.Frames + int.Parse(c.Args[0], CultureInfo.InvariantCulture));
             else if (c.Verb == "mark" && c.Args[0] == "kill") t.kills.Add(t.Frames);
         }
         return t;

@@ -55,7 +55,7 @@ public sealed partial class SaveData
         if (loot is not null) RestoreLoot(loot);
     }
 
-    static (T Data, SaveStamp? Stamp)? ReadPersistence<T>(string text, string path, SaveStamp here, Func<string, string, (T, SaveStamp?)> decode)
+    internal static (T Data, SaveStamp? Stamp)? ReadPersistence<T>(string text, string path, SaveStamp here, Func<string, string, (T, SaveStamp?)> decode)
     {
         (T, SaveStamp?) read;
         try

@@ -149,6 +149,36 @@ public sealed class SaveJsonReader : IDisposable
             document.Dispose();
             throw new SaveFileException($"{file}: expected one JSON object, found {kind}");
         }
+        try
+        {
+            CheckText(root);
+        }
+        catch (InvalidOperationException e)
+        {
+            // Half of a \u pair decodes to no text: every later look-up by name would throw on it, so the file is refused here.
+            document.Dispose();
+            throw new SaveFileException($"{file}: holds text that is not valid ({e.Message})", e);
+        }
+    }
+
+    static void CheckText(JsonElement e)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.Object:
+                foreach (var p in e.EnumerateObject())
+                {
+                    _ = p.Name;
+                    CheckText(p.Value);
+                }
+                break;
+            case JsonValueKind.Array:
+                foreach (var item in e.EnumerateArray()) CheckText(item);
+                break;
+            case JsonValueKind.String:
+                _ = e.GetString();
+                break;
+        }
     }
 
     public bool Has(string name) => root.TryGetProperty(name, out _);
