@@ -15,6 +15,9 @@ sealed class DesktopSession : IDisposable
     readonly AudioDevice audio;
     readonly AudioStreamOutput? sound;
     readonly FontLibrary fonts;
+
+    /// <summary>The game's fonts, for overlays the host draws itself.</summary>
+    public FontLibrary Fonts => fonts;
     readonly SceneRenderer renderer;
     readonly NoticeBanner notices;
     readonly Action onRendering;

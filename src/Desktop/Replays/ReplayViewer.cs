@@ -71,7 +71,9 @@ sealed class ReplayViewer(DesktopSession session, ReplayTimeline timeline)
         string state = paused ? "PAUSED" : speed == 1 ? "PLAYING 1x" : speed == 2 ? "PLAYING 2x" : "PLAYING 4x";
         string text = string.Create(CultureInfo.InvariantCulture,
             $"{state}   {Clock(frame)} / {Clock(total)}   kills {timeline.KillsBy(frame)}/{kills.Count}   Space pause  1 2 4 speed  . step");
-        Raylib.DrawText(text, barX, barY - 20, 16, Color.White);
+        // In the game's own face, so the bar reads as part of the game rather than the window library's debug text.
+        var face = session.Fonts.Face(16f);
+        Raylib.DrawTextEx(face.Font, text, new System.Numerics.Vector2(barX, barY - 21), 16f, face.Spacing(16f), Color.White);
     }
 
     static string Clock(int frames)
