@@ -12,12 +12,6 @@ public static partial class EffectsAudioBench
 {
     const int FightWarmFrames = 600, FightFrames = 1200;
 
-    sealed class KeepAlive : Behaviour
-    {
-        public PlayerStats stats = null!;
-        protected override void OnUpdate() => stats.health = PlayerStats.MaxHealth;
-    }
-
     /// <summary>The level's busiest moment (the first mode's level 20, every soldier fighting) mixed and written the way
     /// --audio-out does it: each frame's 735 samples at 44.1 kHz into a WAV file. The cost is the mix and the write
     /// alone, as a share of the sound's own length; the bytes are what one frame of it allocates.</summary>
@@ -42,8 +36,7 @@ public static partial class EffectsAudioBench
         var scene = runtime.Scenes.Active;
         foreach (var chunk in scene.FindFirst<LevelManager>()!.playerChunkManager[19].chunk) chunk.SetActive(true);
         runtime.Step(1f / 60f);
-        var player = scene.FindFirst<PlayerStats>()!;
-        player.SceneObject.AddComponent<KeepAlive>().stats = player;
+        var player = KeepPlayerAlive.On(scene);
         var cover = scene.FindFirst<CoverList>()!;
 
         var audio = runtime.GetSystem<AudioSystem>();

@@ -20,13 +20,6 @@ public static class EnemiesBench
     const float FrameBudgetMs = 1000f / 60f;
     const int WarmFrames = 600, Frames = 1200;
 
-    /// <summary>Heals the player every frame, so zombies cannot end the measurement.</summary>
-    sealed class KeepAlive : Behaviour
-    {
-        public PlayerStats stats = null!;
-        protected override void OnUpdate() => stats.health = PlayerStats.MaxHealth;
-    }
-
     /// <summary>The busiest level (the first mode's level 20: fifteen soldiers and four zombies) with every chunk awake and every soldier engaging.</summary>
     /// <remarks>A first, unreported run warms the JIT: the game's first seconds in a process are not its steady frame.</remarks>
     public static void BusiestLevel(Action<string, double, string> figure)
@@ -49,8 +42,7 @@ public static class EnemiesBench
         var setup = scene.FindFirst<LevelManager>()!;
         foreach (var chunk in setup.playerChunkManager[19].chunk) chunk.SetActive(true);
         runtime.Step(1f / 60f);
-        var player = scene.FindFirst<PlayerStats>()!;
-        player.SceneObject.AddComponent<KeepAlive>().stats = player;
+        var player = KeepPlayerAlive.On(scene);
         var cover = scene.FindFirst<CoverList>()!;
         cover.NotifyNPCAboutShot(player.Transform.Position, 1000f);
 
@@ -110,8 +102,7 @@ public static class EnemiesBench
     {
         var (runtime, _) = Boot(yard: true);
         var scene = runtime.Scenes.Active;
-        var player = scene.FindFirst<PlayerStats>()!;
-        player.SceneObject.AddComponent<KeepAlive>().stats = player;
+        var player = KeepPlayerAlive.On(scene);
         var holder = scene.CreateObject("Soldiers");
         var template = EnemyTemplates.Soldier(SoldierLook.Rifleman, SoldierRank.Standard);
         // The same seed at every count: the first ten soldiers stand where they stand in the run of ten.

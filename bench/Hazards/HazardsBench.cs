@@ -19,12 +19,6 @@ public static class HazardsBench
     const float FrameBudgetMs = 1000f / 60f;
     const int WarmFrames = 600, Frames = 1200;
 
-    sealed class KeepAlive : Behaviour
-    {
-        public PlayerStats stats = null!;
-        protected override void OnUpdate() => stats.health = PlayerStats.MaxHealth;
-    }
-
     public static void BusiestLevel(Action<string, double, string> figure)
     {
         // A first, unreported run warms the JIT.
@@ -44,7 +38,7 @@ public static class HazardsBench
         var scene = runtime.Scenes.Active;
         var setup = scene.FindFirst<LevelManager>()!;
         foreach (var chunk in setup.playerChunkManager[19].chunk) chunk.SetActive(true);
-        var player = Hold(scene);
+        var player = KeepPlayerAlive.On(scene);
         var zone = scene.FindFirst<RadioactiveZone>()!;
         player.Transform.Position = zone.Transform.Position + new System.Numerics.Vector3(8f, 0.9f, 0f);
         Physics.SyncTransforms();
@@ -68,7 +62,7 @@ public static class HazardsBench
     {
         var runtime = Boot(GameMode.City, 10);
         var scene = runtime.Scenes.Active;
-        var player = Hold(scene);
+        var player = KeepPlayerAlive.On(scene);
         var heli = scene.FindFirst<HeliController>()!;
         scene.FindFirst<HeliTrigger>()!.heliAnimator!.Enabled = true;
         heli.Fire();
@@ -80,13 +74,6 @@ public static class HazardsBench
         figure("Hazards.Gunship.allocated", bytes, "bytes/frame");
         _ = player;
         Shutdown(runtime);
-    }
-
-    static PlayerStats Hold(Scene scene)
-    {
-        var player = scene.FindFirst<PlayerStats>()!;
-        player.SceneObject.AddComponent<KeepAlive>().stats = player;
-        return player;
     }
 
     static (double ms, double bytes) Measure(Runtime runtime, Action eachFrame)
