@@ -4,7 +4,7 @@ using VellInventory;
 
 namespace Ashfront.Content;
 
-/// <summary>Puts a mode's crates and loose items into each of its levels, asleep with the level until it is chosen.</summary>
+/// <summary>Puts a mode's crates and loose items into each of its levels, made when the level is chosen.</summary>
 public static class LevelLoot
 {
     public const string RootName = "Loot";
@@ -12,18 +12,29 @@ public static class LevelLoot
     static readonly Color CrateColour = new(0.42f, 0.46f, 0.30f);
     static readonly Vector3 CrateSize = new(0.9f, 0.55f, 0.6f);
 
+    /// <summary>Gives each level its loot root; the crates and items are made when the level is first woken.</summary>
+    /// <remarks>Only one of a mode's levels is ever played per visit, and making every level's loot up front was a third of
+    /// the time to the level's first frame.</remarks>
     public static void Place(Scene scene, SceneObject[] levels, ModePlan plan, LootTemplates templates)
     {
         if (plan.Loot.Count == 0) return;
         for (int i = 0; i < levels.Length; i++)
         {
             var root = scene.CreateObject(RootName, levels[i].Transform);
-            for (int s = 0; s < plan.Loot.Count; s++)
-            {
-                var spot = plan.Loot[s];
-                if (spot.Kind == LootSpot.CrateKind) Crate(scene, root.Transform, spot, templates);
-                else Loose(root.Transform, spot, templates);
-            }
+            var placement = root.AddComponent<LevelLootPlacement>();
+            placement.Plan = plan;
+            placement.Templates = templates;
+        }
+    }
+
+    /// <summary>Makes the plan's crates and loose items under <paramref name="root"/>.</summary>
+    public static void Fill(Scene scene, Transform root, ModePlan plan, LootTemplates templates)
+    {
+        for (int s = 0; s < plan.Loot.Count; s++)
+        {
+            var spot = plan.Loot[s];
+            if (spot.Kind == LootSpot.CrateKind) Crate(scene, root, spot, templates);
+            else Loose(root, spot, templates);
         }
     }
 
