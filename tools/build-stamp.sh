@@ -34,3 +34,13 @@ ashfront_build_stamp() {
 ashfront_build_unstamp() {
   rm -f "$1/$ASHFRONT_BUILD_STAMP_NAME"
 }
+
+# Prints the .NET runtime identifier of this machine for an ahead-of-time build, or fails where we know none.
+ashfront_native_rid() {
+  local os arch
+  case "$(uname -s)" in Linux) os=linux ;; Darwin) os=osx ;; *) return 1 ;; esac
+  case "$(uname -m)" in x86_64|amd64) arch=x64 ;; aarch64|arm64) arch=arm64 ;; *) return 1 ;; esac
+  # musl systems (Alpine) need their own identifier; leave them the plain build.
+  if [ "$os" = linux ] && ldd --version 2>&1 | grep -qi musl; then return 1; fi
+  printf '%s-%s\n' "$os" "$arch"
+}

@@ -23,12 +23,13 @@ public sealed class PlayBuildStampTests : IDisposable
         Write("src/Desktop/Desktop.csproj", "<Project />");
         Write("src/Game/Weapon.cs", "class Weapon {}");
         Write("src/Game/content/data/weapons.json", "[]");
-        // Stands in for the SDK: a build records itself and leaves the game's dll, unless told to fail; a run records itself.
+        // Stands in for the SDK: a build or publish records itself and leaves the game's dll, unless told to fail; a run records itself.
         Write("fake-bin/dotnet", """
             #!/usr/bin/env bash
-            if [ "$1" = build ]; then
-              echo build >>"$FAKE_CALLS"
+            if [ "$1" = build ] || [ "$1" = publish ]; then
+              echo "$1" >>"$FAKE_CALLS"
               if [ -n "${FAKE_BUILD_FAILS:-}" ]; then echo "error CS1002: ; expected"; exit 1; fi
+              if [ "$1" = publish ] && [ -n "${FAKE_PUBLISH_FAILS:-}" ]; then echo "error NU1101: Unable to find package Microsoft.NETCore.App.Crossgen2"; exit 1; fi
               while [ $# -gt 0 ]; do [ "$1" = -o ] && out="$2"; shift; done
               mkdir -p "$out" && touch "$out/Ashfront.dll"
               exit 0
@@ -55,7 +56,7 @@ public sealed class PlayBuildStampTests : IDisposable
     }
 
     /// <summary>Runs ./play --headless and returns its exit code and the dotnet calls it made.</summary>
-    (int Code, string Calls, string Stderr) Play(bool buildFails = false)
+    (int Code, string Calls, string Stderr) Play(bool buildFails = false, bool publishFails = false)
     {
         File.Delete(calls);
         var psi = new ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -64,6 +65,7 @@ public sealed class PlayBuildStampTests : IDisposable
         psi.Environment["PATH"] = Path.Combine(tree, "fake-bin") + ":" + Environment.GetEnvironmentVariable("PATH");
         psi.Environment["FAKE_CALLS"] = calls;
         if (buildFails) psi.Environment["FAKE_BUILD_FAILS"] = "1";
+        if (publishFails) psi.Environment["FAKE_PUBLISH_FAILS"] = "1";
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
         p.StandardOutput.ReadToEnd();
@@ -77,7 +79,7 @@ public sealed class PlayBuildStampTests : IDisposable
     [Fact]
     public void AFreshTreeBuildsAndAnUnchangedOneStartsWithoutABuild()
     {
-        Assert.Equal((0, "build run"), Only(Play()));
+        Assert.Equal((0, "publish run"), Only(Play()));
         Assert.Equal((0, "run"), Only(Play()));
         Assert.Equal((0, "run"), Only(Play()));
     }
@@ -97,7 +99,7 @@ public sealed class PlayBuildStampTests : IDisposable
             case "add a file": Write("src/Game/Grenade.cs", "class Grenade {}"); break;
             case "remove a file": File.Delete(Path.Combine(tree, "src/Game/Weapon.cs")); break;
         }
-        Assert.Equal((0, "build run"), Only(Play()));
+        Assert.Equal((0, "publish run"), Only(Play()));
         Assert.Equal((0, "run"), Only(Play()));
     }
 
@@ -111,7 +113,7 @@ public sealed class PlayBuildStampTests : IDisposable
         Assert.Equal((0, "run"), Only(Play()));
         // A removed game is built again even though the sources did not change.
         File.Delete(Path.Combine(tree, "out/play/Ashfront.dll"));
-        Assert.Equal((0, "build run"), Only(Play()));
+        Assert.Equal((0, "publish run"), Only(Play()));
     }
 
     [Fact]
@@ -120,11 +122,20 @@ public sealed class PlayBuildStampTests : IDisposable
         Play();
         Touch("src/Game/Weapon.cs");
         var failed = Play(buildFails: true);
-        Assert.Equal((3, "build"), Only(failed));
+        Assert.Equal((3, "publish build"), Only(failed));
         Assert.Contains("The build failed.", failed.Stderr);
         Assert.Contains("error CS1002", failed.Stderr);
         // The same broken tree, fixed by something the stamp cannot see (a package restored): it still builds.
-        Assert.Equal((0, "build run"), Only(Play()));
+        Assert.Equal((0, "publish run"), Only(Play()));
+        Assert.Equal((0, "run"), Only(Play()));
+    }
+
+    [Fact]
+    public void WhereTheAheadOfTimeBuildCannotBeMadeAPlainBuildPlaysAndCountsAsGood()
+    {
+        var r = Play(publishFails: true);
+        Assert.Equal((0, "publish build run"), Only(r));
+        Assert.DoesNotContain("The build failed.", r.Stderr);
         Assert.Equal((0, "run"), Only(Play()));
     }
 
