@@ -8,6 +8,7 @@ namespace Ashfront.Engine.Physics;
 internal sealed class ProxyBuffer
 {
     IDynamicTreeProxy[] items = new IDynamicTreeProxy[64];
+    ulong[] keys = new ulong[64];
 
     public int Count { get; private set; }
 
@@ -45,16 +46,14 @@ internal sealed class ProxyBuffer
             }
             return;
         }
-        Array.Sort(items, 0, Count, ByShape.Instance);
+        // Sorting by a key array: a sort through a comparer makes a new delegate each call, and every soldier's look
+        // around a crowded yard is one of these queries.
+        if (keys.Length < items.Length) keys = new ulong[items.Length];
+        for (int i = 0; i < Count; i++) keys[i] = KeyOf(items[i]);
+        Array.Sort(keys, items, 0, Count);
     }
 
     static ulong KeyOf(IDynamicTreeProxy proxy) => proxy is Shape s ? s.ShapeId : ulong.MaxValue;
-
-    sealed class ByShape : IComparer<IDynamicTreeProxy>
-    {
-        public static readonly ByShape Instance = new();
-        public int Compare(IDynamicTreeProxy? a, IDynamicTreeProxy? b) => KeyOf(a!).CompareTo(KeyOf(b!));
-    }
 
     /// <summary>The struct sink Jitter's tree queries write into, so a query boxes nothing.</summary>
     public readonly struct Sink(ProxyBuffer buffer) : ISink<IDynamicTreeProxy>

@@ -90,6 +90,26 @@ public sealed class QueryOrderTests
         Assert.Equal(Describe(plain), Describe(regrouped));
     }
 
+    [Fact]
+    public void An_overlap_with_many_shapes_in_it_allocates_nothing_once_warm()
+    {
+        using var world = Course(0);
+        var shapes = new PhysicsShape[128];
+        var centre = new Vector3(0f, 0f, 1f);
+        // Some seventy of the floor's triangles lie inside, well past what the query sorts in place.
+        Assert.True(world.OverlapSphere(centre, 3f, shapes, LayerMask.Everything) > 0);
+        // The best of three rounds: a query that allocates does so in every round, while the runtime's own work on
+        // this thread (tiering a hot loop up under load) lands in one round at most.
+        long allocated = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 200; i++) world.OverlapSphere(centre + new Vector3(i * 0.01f, 0f, 0f), 3f, shapes, LayerMask.Everything);
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, allocated);
+    }
+
     static string Describe(PhysicsWorld world)
     {
         var text = new System.Text.StringBuilder();
