@@ -56,14 +56,21 @@ public sealed partial class VellInventory
 
     /// <summary>Replaces the shared ammunition list with a new one of the player's ammunition entries, in entry order.</summary>
     /// <remarks>
-    /// One list per frame, sized up front so it never grows: readers may keep last frame's list untouched. Rounds lying
-    /// in the loot grid are the box's, not the player's, so they are left out until taken.
+    /// A new list only when the entries changed, sized up front so it never grows: readers may keep an older list and
+    /// it stays as it was. Rounds lying in the loot grid are the box's, not the player's, so they are left out until taken.
     /// </remarks>
     public void RefreshAmmoList()
     {
         int count = 0;
+        var current = VellFPSInventoryExtended.ammoItems;
+        bool same = true;
         for (int i = 0; i < inventoryItems.Count; i++)
-            if (IsAmmo(inventoryItems[i])) count++;
+        {
+            if (!IsAmmo(inventoryItems[i])) continue;
+            if (count >= current.Count || !ReferenceEquals(current[count], inventoryItems[i])) same = false;
+            count++;
+        }
+        if (same && count == current.Count) return;
         var list = new List<InventoryItem>(count);
         for (int i = 0; i < inventoryItems.Count; i++)
             if (IsAmmo(inventoryItems[i])) list.Add(inventoryItems[i]);

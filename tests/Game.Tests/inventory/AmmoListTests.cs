@@ -51,6 +51,30 @@ public sealed class AmmoListTests
     }
 
     [Fact]
+    public void Frames_that_change_no_entry_keep_the_list_and_allocate_nothing()
+    {
+        using var f = new InventoryFixture();
+        var rifleAmmo = f.MakeItem("Rifle ammo", type: ItemTypes.Ammo, id: 7, stackable: true, max: 90, stack: 30);
+        f.Inventory.AddItem(rifleAmmo);
+        f.Step();
+        var held = VellFPSInventoryExtended.ammoItems;
+        long allocated = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 50; i++) f.Inventory.RefreshAmmoList();
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, allocated);
+        Assert.Same(held, VellFPSInventoryExtended.ammoItems);
+        // A stack used up in part is the same entry: the list stays and shows the rounds left.
+        f.Inventory.UseItem(f.EntryOf(rifleAmmo), false);
+        f.Step();
+        Assert.Same(held, VellFPSInventoryExtended.ammoItems);
+        Assert.Equal(new[] { "Rifle ammo:29" }, Ammo());
+    }
+
+    [Fact]
     public void Rounds_in_the_loot_grid_are_the_boxs_until_taken()
     {
         using var f = new InventoryFixture();
