@@ -186,9 +186,6 @@ public static class SaveCodec
             buildingRot = r.Quaternions("buildingRot"),
         };
         SameLength(file, "buildingName", d.buildingName.Length, ("buildingPos", d.buildingPos.Length), ("buildingRot", d.buildingRot.Length));
-        for (int i = 0; i < d.buildingRot.Length; i++)
-            // A turn of no length turns nothing: written by hand or broken, never by us.
-            if (d.buildingRot[i].LengthSquared() < 1e-6f) throw new SaveFileException($"{file}: buildingRot[{i}] is not a turn (its length is 0)");
         return d;
     }
 

@@ -246,7 +246,10 @@ public sealed class SaveJsonReader : IDisposable
     Quaternion AsQuaternion(JsonElement e, string name)
     {
         if (e.ValueKind != JsonValueKind.Object) throw Wrong(name, "an object with x, y, z, w", e);
-        return new Quaternion(Axis(e, name, "x"), Axis(e, name, "y"), Axis(e, name, "z"), Axis(e, name, "w"));
+        var q = new Quaternion(Axis(e, name, "x"), Axis(e, name, "y"), Axis(e, name, "z"), Axis(e, name, "w"));
+        // A turn of no length turns nothing and breaks every matrix made from it: written by hand or broken, never by us.
+        if (q.LengthSquared() < 1e-6f) throw new SaveFileException($"{file}: {name} is not a turn (its length is 0)");
+        return q;
     }
 
     float Axis(JsonElement e, string name, string axis) =>

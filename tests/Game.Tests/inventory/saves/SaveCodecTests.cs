@@ -81,6 +81,28 @@ public sealed class SaveCodecTests
         Assert.Contains("playerPosition.x", e.Message);
     }
 
+    public static TheoryData<string, string> NoLengthTurns() => new()
+    {
+        { "player", "camRotation is not a turn" },
+        { "characters", "npcRot[0] is not a turn" },
+        { "items", "itemRot[0] is not a turn" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoLengthTurns))]
+    public void A_turn_of_no_length_is_refused_in_every_file_that_carries_turns(string kind, string expected)
+    {
+        var zero = new System.Numerics.Quaternion(0f, 0f, 0f, 0f);
+        Action decode = kind switch
+        {
+            "player" => () => { var p = SaveRecordFixtures.Player(); p.camRotation = zero; SaveCodec.DecodePlayer(SaveCodec.Encode(p, SaveRecordFixtures.Stamp()), "Level01_playerData"); },
+            "characters" => () => { var c = SaveRecordFixtures.Characters(); c.npcRot[0] = zero; SaveCodec.DecodeCharacters(SaveCodec.Encode(c), "Level01_playerData"); },
+            _ => () => { var d = SaveRecordFixtures.Items(); d.itemRot[0] = zero; SaveCodec.DecodeLevel(SaveCodec.Encode(d, null), stamped: false, "Level01_playerData"); },
+        };
+        var e = Assert.Throws<SaveFileException>(decode);
+        Assert.Contains(expected, e.Message);
+    }
+
     const string OneWall = "{\"buildingName\":[\"Sandbag wall\"],\"buildingPos\":[{\"x\":1,\"y\":0,\"z\":2}],\"buildingRot\":[{\"x\":0,\"y\":0,\"z\":0,\"w\":1}]}";
 
     public static TheoryData<string, string> BrokenBuildings() => new()
