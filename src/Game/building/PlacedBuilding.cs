@@ -8,6 +8,13 @@ public sealed class PlacedBuilding : Behaviour
     /// <summary>The building's name in the building list (<see cref="BuildingInfo.Name"/>); what the save writes.</summary>
     public string buildingName = "";
 
+    /// <summary>Counts every building that came or went; the soldiers' ground is made again when it changes.</summary>
+    public static int Changes { get; private set; }
+
+    protected override void OnEnable() => Changes++;
+
+    protected override void OnDisable() => Changes++;
+
     /// <summary>Makes <paramref name="building"/> a standing building: shown, solid and marked as <paramref name="name"/>.</summary>
     /// <remarks>A building's colliders start off (its preview must stop nothing), so standing it wakes every one under it.</remarks>
     public static PlacedBuilding Stand(SceneObject building, string name)

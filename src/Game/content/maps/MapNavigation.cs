@@ -54,7 +54,36 @@ public static class MapNavigation
         }
         if (mesh.IsEmpty) Log.Warning($"Navigation mesh of map '{setup.SceneObject.Path}' has no walkable ground.");
         Runtime.Current.GetSystem<NavigationSystem>().SetMesh(mesh, setup.Scene);
+        Playing = setup;
         return mesh;
+    }
+
+    /// <summary>The map whose mesh the agents walk on, set when it started.</summary>
+    public static MapSetup? Playing { get; private set; }
+
+    /// <summary>Starts making the playing map's mesh with <paramref name="extras"/> standing on it (the player's buildings), on a worker thread.</summary>
+    /// <remarks>Under its own name in the cache, so the map's plain mesh stays there for the next start; with no extras it is the plain mesh.</remarks>
+    public static NavMeshRequest? RequestWith(IReadOnlyList<SceneObject> extras)
+    {
+        if (Playing is not { navigationKey.Length: > 0, IsDestroyed: false } setup) return null;
+        var sources = new List<INavGeometrySource>();
+        setup.SceneObject.GetComponentsInChildren(sources);
+        var more = new List<INavGeometrySource>();
+        for (int i = 0; i < extras.Count; i++)
+        {
+            more.Clear();
+            extras[i].GetComponentsInChildren(more);
+            sources.AddRange(more);
+        }
+        return NavMeshCache.Request(extras.Count == 0 ? setup.navigationKey : setup.navigationKey + ".buildings", Collect(sources));
+    }
+
+    /// <summary>Makes <paramref name="mesh"/> the one agents walk on; each drops its path and plans again.</summary>
+    public static void Use(NavMeshData mesh)
+    {
+        if (Playing is not { IsDestroyed: false } setup) return;
+        setup.navigation = mesh;
+        Runtime.Current.GetSystem<NavigationSystem>().SetMesh(mesh, setup.Scene);
     }
 
     /// <summary>Bakes what is active in <paramref name="scene"/> now and makes it the mesh agents walk on.</summary>

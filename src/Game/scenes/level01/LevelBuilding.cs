@@ -36,6 +36,8 @@ internal static class LevelBuilding
             status.Content = "";
         });
 
+        // The soldiers' ground follows what the player builds.
+        scene.CreateObject("BuildingNavigation").AddComponent<BuildingNavigation>();
         var manager = list.SceneObject.AddComponent<BuildingManager>();
         manager.buttonTemplate = ButtonTemplate(scene, content.Transform);
         manager.contentHolder = content;
