@@ -31,13 +31,15 @@ public sealed class BuildingNavigation : Behaviour
 
     void Ask()
     {
-        seen = PlacedBuilding.Changes;
         standing.Clear();
         Scene!.FindAll(standing);
         buildings.Clear();
         for (int i = 0; i < standing.Count; i++)
             if (!standing[i].IsDestroyed) buildings.Add(standing[i].SceneObject);
-        pending = MapNavigation.RequestWith(buildings);
+        // No map playing yet (its start comes later in this frame): the change waits for it.
+        if (MapNavigation.RequestWith(buildings) is not { } request) return;
+        seen = PlacedBuilding.Changes;
+        pending = request;
         waited = 0;
     }
 

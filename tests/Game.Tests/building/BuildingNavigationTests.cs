@@ -68,4 +68,17 @@ public sealed class BuildingNavigationTests : IDisposable
         Assert.Same(plain, NextMesh(walled));
         Assert.True(Crossable(near, far));
     }
+
+    [Fact]
+    public void A_wall_put_back_by_a_load_is_walked_around_too()
+    {
+        Vector3 near = Ground(0f, 2f), far = Ground(0f, 6f);
+        Put("Sandbag wall", Ground(0f, 4f));
+        rig.Game.Step(BuildingNavigation.SettleFrames + 2);
+        Assert.False(Crossable(near, far));
+        rig.Save();
+        rig.Load();
+        rig.Game.Step(BuildingNavigation.SettleFrames + 2);
+        Assert.False(Crossable(near, far), "after the load the soldiers walk through the wall the load put back");
+    }
 }
