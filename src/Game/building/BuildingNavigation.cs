@@ -18,9 +18,6 @@ public sealed class BuildingNavigation : Behaviour
     NavMeshRequest? pending;
     int seen, waited;
 
-    /// <summary>True while a mesh for the buildings is being made.</summary>
-    public bool Pending => pending is not null;
-
     protected override void OnStart() => seen = PlacedBuilding.Changes;
 
     protected override void OnUpdate()

@@ -8,13 +8,6 @@ public sealed class LevelLootPlacement : Behaviour
     public ModePlan Plan = null!;
     public LootTemplates Templates = null!;
 
-    /// <summary>True once the loot is made; a level woken again (a restart in the same scene) keeps what it has.</summary>
-    public bool Placed { get; private set; }
-
-    protected override void OnCreate()
-    {
-        if (Placed || Plan is null || Templates is null) return;
-        Placed = true;
-        LevelLoot.Fill(Scene!, Transform, Plan, Templates);
-    }
+    // Once in the component's life: a level woken again keeps what it has.
+    protected override void OnCreate() => LevelLoot.Fill(Scene!, Transform, Plan, Templates);
 }

@@ -66,16 +66,7 @@ public static class MapNavigation
     public static NavMeshRequest? RequestWith(IReadOnlyList<SceneObject> extras)
     {
         if (Playing is not { navigationKey.Length: > 0, IsDestroyed: false } setup) return null;
-        var sources = new List<INavGeometrySource>();
-        setup.SceneObject.GetComponentsInChildren(sources);
-        var more = new List<INavGeometrySource>();
-        for (int i = 0; i < extras.Count; i++)
-        {
-            more.Clear();
-            extras[i].GetComponentsInChildren(more);
-            sources.AddRange(more);
-        }
-        return NavMeshCache.Request(extras.Count == 0 ? setup.navigationKey : setup.navigationKey + ".buildings", Collect(sources));
+        return NavMeshCache.Request(extras.Count == 0 ? setup.navigationKey : setup.navigationKey + ".buildings", Collect(setup.SceneObject, extras));
     }
 
     /// <summary>Makes <paramref name="mesh"/> the one agents walk on; each drops its path and plans again.</summary>
@@ -99,10 +90,13 @@ public static class MapNavigation
         return mesh;
     }
 
-    static NavBakeInput Collect(SceneObject root)
+    static NavBakeInput Collect(SceneObject root, IReadOnlyList<SceneObject>? extras = null)
     {
         var sources = new List<INavGeometrySource>();
         root.GetComponentsInChildren(sources);
+        // The lookup adds to the list, so the extras' shapes follow the map's.
+        if (extras is not null)
+            for (int i = 0; i < extras.Count; i++) extras[i].GetComponentsInChildren(sources);
         return Collect(sources);
     }
 
