@@ -16,20 +16,10 @@ public sealed partial class LevelManager
     public void RestoreProgress(int kills, int wokenStages)
     {
         killedAmount = Math.Max(0, kills);
-        PlayerChunkManger[] chunks;
-        int n;
-        switch (mode)
-        {
-            case GameMode.Industrial: chunks = playerChunkManager; n = levelNO; break;
-            case GameMode.Subway: chunks = subwayPlayerChunkManager; n = subwayLevelNO; break;
-            case GameMode.City: chunks = cityPlayerChunkManager; n = cityLevelNO; break;
-            default: return;
-        }
-        if (n < 1 || n > chunks.Length) return;
-        var list = chunks[n - 1].chunk;
+        if (PlayingChunks(out _) is not { } list) return;
         int stages = Math.Clamp(wokenStages, 0, 3);
-        if (stages >= 1 && !once) { if (list.Length > 1) list[1].SetActive(true); once = true; }
-        if (stages >= 2 && !secondOnce) { if (list.Length > 2) list[2].SetActive(true); secondOnce = true; }
-        if (stages >= 3 && !thirdOnce) { if (list.Length > 3) list[3].SetActive(true); thirdOnce = true; }
+        if (stages >= 1) WakeStage(list, 1, ref once);
+        if (stages >= 2) WakeStage(list, 2, ref secondOnce);
+        if (stages >= 3) WakeStage(list, 3, ref thirdOnce);
     }
 }

@@ -161,36 +161,35 @@ public sealed partial class LevelManager : Behaviour
     void Tick()
     {
         ShowGrenades();
+        // A level without a chunk list has no stages; we skip it quietly, as this runs every frame.
+        if (PlayingChunks(out int n) is not { } list) return;
+        int k = killedAmount;
+        // Each stage wakes once, when the count reaches its threshold or jumps past it: one grenade can kill three
+        // soldiers at once, and a stage skipped would keep its soldiers out of the level and the level from its end.
+        if (k >= FirstStageKills) WakeStage(list, 1, ref once);
+        if (k >= SecondStageKills) WakeStage(list, 2, ref secondOnce);
+        if (k >= ThirdStageKills && n >= ThirdStageFromLevel) WakeStage(list, 3, ref thirdOnce);
+    }
+
+    /// <summary>The chunks of the level being played (stage 0 first) and its number in its mode; null where it has none.</summary>
+    SceneObject[]? PlayingChunks(out int n)
+    {
         PlayerChunkManger[] chunks;
-        int n;
         switch (mode)
         {
             case GameMode.Industrial: chunks = playerChunkManager; n = levelNO; break;
             case GameMode.Subway: chunks = subwayPlayerChunkManager; n = subwayLevelNO; break;
             case GameMode.City: chunks = cityPlayerChunkManager; n = cityLevelNO; break;
-            default: return;
+            default: n = 0; return null;
         }
-        // A level without a chunk list has no stages; we skip it quietly, as this runs every frame.
-        if (n < 1 || n > chunks.Length) return;
-        var list = chunks[n - 1].chunk;
-        int k = killedAmount;
-        // Each stage wakes once, when the count reaches its threshold or jumps past it: one grenade can kill three
-        // soldiers at once, and a stage skipped would keep its soldiers out of the level and the level from its end.
-        if (k >= FirstStageKills && !once)
-        {
-            if (list.Length > 1) list[1].SetActive(true);
-            once = true;
-        }
-        if (k >= SecondStageKills && !secondOnce)
-        {
-            if (list.Length > 2) list[2].SetActive(true);
-            secondOnce = true;
-        }
-        if (k >= ThirdStageKills && n >= ThirdStageFromLevel && !thirdOnce)
-        {
-            if (list.Length > 3) list[3].SetActive(true);
-            thirdOnce = true;
-        }
+        return n < 1 || n > chunks.Length ? null : chunks[n - 1].chunk;
+    }
+
+    static void WakeStage(SceneObject[] chunks, int stage, ref bool woken)
+    {
+        if (woken) return;
+        if (chunks.Length > stage) chunks[stage].SetActive(true);
+        woken = true;
     }
 
     int shownGrenades = int.MinValue;
