@@ -8,7 +8,7 @@ using Ashfront.SceneBuilders;
 
 namespace Ashfront.Game.Tests.Menus;
 
-/// <summary>The real "Menu" scene, booted headless: what it holds, and how the keyboard and gamepad get through it.</summary>
+/// <summary>The real "Menu" scene, booted headless: what it holds, and how the mouse, the keyboard and the gamepad get through it.</summary>
 public sealed class MenuSceneTests : IDisposable
 {
     readonly GameFixture f;
@@ -287,5 +287,39 @@ public sealed class MenuSceneTests : IDisposable
         Assert.Same(target, LevelSelection.instance!.enabledObject);
         float middle = view.GetScreenRect().Center.X;
         Assert.InRange(RectTransform.Ensure(target).GetScreenRect().Center.X, middle - 2f, middle + 2f);
+    }
+
+    static float Yaw(Transform t)
+    {
+        float y = EulerMath.ToEuler(t.LocalRotation).Y;
+        return y > 180f ? y - 360f : y;
+    }
+
+    [Fact]
+    public void A_drag_on_the_gun_turns_it_and_the_next_visit_shows_it_side_on_again()
+    {
+        Assert.True(Find("PlayButton").GetComponent<Button>()!.TryClick(out var why), why);
+        f.Step(2);
+        f.StepSeconds(0.6f);
+        var parent = Find("gunModelParent").Transform;
+        var cam = Find("MovingCam").GetComponent<Camera>()!;
+        var at = cam.WorldToScreenPoint(parent.Position);
+        f.Input.SetPointer(new Vector2(at.X, at.Y));
+        f.Input.Hold(Key.Mouse0);
+        f.Step();
+        for (int i = 0; i < 10; i++)
+        {
+            f.Input.Look(-20f, 0f);
+            f.Step();
+        }
+        f.Input.Release(Key.Mouse0);
+        f.Step();
+        float turned = Yaw(parent);
+        Assert.InRange(turned, 30f, 60f);
+
+        Find("GunsModel").SetActive(false);
+        f.Step();
+        Find("GunsModel").SetActive(true);
+        Assert.Equal(0f, Yaw(parent), 0.01f);
     }
 }
